@@ -1,0 +1,30 @@
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Hosting;
+
+namespace Roadhaul.Desktop;
+
+/// <summary>--headless: the game at a fixed frame time with no window.</summary>
+public static class HeadlessRun
+{
+    public static int Run(Options o, Engine engine, string firstScene)
+    {
+        var host = new HeadlessHost(engine, o.FrameTime ?? 1f / 60f);
+        if (o.InputScript != null) host.Script = new ScriptPlayer(InputScript.Load(o.InputScript));
+        if (!engine.OpenNow(firstScene))
+        {
+            Console.Error.WriteLine($"roadhaul: cannot open scene '{firstScene}'");
+            return 2;
+        }
+        int frames = o.Frames ?? (o.Autopilot || o.InputScript != null ? 60 * 60 * 10 : 600);
+        for (int i = 0; i < frames; i++)
+        {
+            var ran = engine.CurrentScene;
+            host.Frame();
+            if (host.QuitRequested || engine.Device.QuitRequested) break;
+            if (o.ExitOnScene != null && ran?.Name == o.ExitOnScene) break;
+        }
+        if (o.DumpScene) SceneDump.Write(engine, Console.Out);
+        engine.Dispose();
+        return 0;
+    }
+}

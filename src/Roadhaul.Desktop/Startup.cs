@@ -1,0 +1,41 @@
+using Roadhaul.Game.Content;
+using Roadhaul.Game.State;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Device;
+using Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Prefs;
+
+namespace Roadhaul.Desktop;
+
+/// <summary>What both hosts do before the first frame: prefs, log, engine, preset keys, the first scene.</summary>
+public static class Startup
+{
+    public static Engine CreateEngine(Options o, IDevice? device)
+    {
+        var prefsPath = o.PrefsPath ?? PrefsStore.DefaultPath();
+        var logPath = o.LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "roadhaul.log");
+        var pending = new List<string>();
+        var prefs = new PrefsStore(prefsPath, pending.Add);
+        var engine = GameBoot.CreateEngine(prefs, device);
+        engine.Log.AddSink(new StderrSink());
+        engine.Log.AddSink(new FileSink(logPath));
+        foreach (var line in pending) engine.Log.Info(line);
+
+        foreach (var (key, value) in o.Sets)
+        {
+            switch (Options.ParseSetValue(value))
+            {
+                case int i: prefs.SetInt(key, i); break;
+                case float f: prefs.SetFloat(key, f); break;
+                case string s: prefs.SetString(key, s); break;
+            }
+        }
+        if (o.Truck is int truck) prefs.SetInt(PrefKeys.Truck, truck);
+        if (o.Level is int level) prefs.SetInt(PrefKeys.Level, level);
+        return engine;
+    }
+
+    /// <summary>The scene to open first: --level's, else --scene, else the splash.</summary>
+    public static string FirstScene(Options o) =>
+        o.Level is int level ? SceneNames.Level(level) : o.Scene ?? SceneNames.Splash;
+}

@@ -1,0 +1,24 @@
+namespace Roadhaul.Game.State;
+
+/// <summary>Tags and object names that scenes must carry for the code to find them.</summary>
+public static class Tags
+{
+    public const string Truck = "Truck";
+    public const string Hardle = "Hardle";
+    public const string EndPosition = "endPosition";
+    public const string StartPosition = "startPosition";
+    public const string TrashCan = "trashCan";
+    public const string Traffic = "traffic";
+    public const string Collider = "Collider";
+    public const string Signal = "signal";
+    public const string Target = "Target";
+    public const string MapView = "mapView";
+
+    public const string HudCameraObject = "Hud Camera";
+    public const string ReSpawnPosition = "ReSpawnPosition";
+    public const string SlowMotionZone = "Cube";
+
+    public const string DialogUp = "Dialog up";
+    public const string DialogDown = "Dialog down";
+    public const string ShowProgress = "ShowProgress";
+}

@@ -1,0 +1,33 @@
+namespace Roadhaul.Platform.Audio;
+
+/// <summary>The listener (global volume) and every live source of the current scene.</summary>
+public sealed class AudioSystem
+{
+    readonly List<AudioSource> sources = new();
+
+    /// <summary>The global listener volume, 0 to 1 (the sound toggle writes 0 or 1).</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>False when no audio device could be opened; the game runs silent.</summary>
+    public bool DeviceAvailable { get; set; }
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    internal void Register(AudioSource s) => sources.Add(s);
+
+    internal void StopAll()
+    {
+        for (int i = 0; i < sources.Count; i++) sources[i].Stop();
+        sources.Clear();
+    }
+
+    /// <summary>Ends clips that have played out; a host calls it once a frame.</summary>
+    public void Tick(double unscaledNow)
+    {
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            if (sources[i].Object.IsDestroyed) { sources.RemoveAt(i); continue; }
+            sources[i].Tick(unscaledNow);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Roadhaul.Platform.Audio;
+using Roadhaul.Platform.Device;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Prefs;
+using Roadhaul.Platform.Rendering;
+using Roadhaul.Platform.Timing;
+
+namespace Roadhaul.Platform.Core;
+
+/// <summary>
+/// One running game: the current scene, time, prefs, input, audio, device and log.
+/// No statics, so tests can run several side by side.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    string? pendingScene;
+
+    public Engine(IPrefs prefs, IDevice? device = null)
+    {
+        Prefs = prefs;
+        Device = device ?? new HeadlessDevice();
+        Log = new Log(() => Time.FrameCount);
+        Gui = new Gui();
+    }
+
+    public GameTime Time { get; } = new();
+    public IPrefs Prefs { get; }
+    public InputState Input { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public IDevice Device { get; }
+    public Log Log { get; }
+    public Gui Gui { get; }
+    public ScreenInfo Screen { get; } = new();
+    public ResourceStore Resources { get; } = new();
+    public SceneCatalog Catalog { get; } = new();
+
+    /// <summary>Services a game adds (ad networks, settings) by type; the engine knows none of them.</summary>
+    public ServiceBag Services { get; } = new();
+
+    public Scene? CurrentScene { get; private set; }
+
+    /// <summary>True: a behaviour that throws is logged and the frame goes on; false: the exception escapes (tests).</summary>
+    public bool CatchBehaviourErrors { get; set; } = true;
+
+    public int BehaviourErrors { get; internal set; }
+
+    /// <summary>While true the scene does not advance (a full-screen advert over the game); input still arrives.</summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Whether the frame runs the GUI pass (a host that draws, or a test of GUI behaviour).</summary>
+    public bool RunGuiPass { get; set; } = true;
+
+    /// <summary>Raised after a scene has been built and made current.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at the end of every frame, after the scene switch (hosts take screenshots here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Asks for a scene; it replaces the current one after this frame. Unknown names are refused and logged.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Catalog.Contains(name))
+        {
+            Log.Info($"unknown scene '{name}': staying on '{CurrentScene?.Name ?? "(none)"}'");
+            return false;
+        }
+        pendingScene = name;
+        return true;
+    }
+
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Builds a scene at once (a host's first scene). False, with a log line, when it cannot be built.</summary>
+    public bool OpenNow(string name)
+    {
+        if (!LoadScene(name)) return false;
+        return SwitchScene();
+    }
+
+    /// <summary>One frame, in the game's fixed order.</summary>
+    public void Tick(float realDelta)
+    {
+        Input.BeginFrame();
+        Time.BeginFrame(Suspended ? 0f : realDelta);
+        var scene = CurrentScene;
+        if (scene != null && !Suspended)
+        {
+            scene.Physics.Step(Time.DeltaTime);
+            scene.RunStarts();
+            scene.RunUpdates();
+            scene.Routines.Resume();
+            scene.Tweens.Advance(Time.DeltaTime);
+            scene.RunLateUpdates();
+        }
+        Gui.BeginPass();
+        if (scene != null && RunGuiPass) scene.RunGui();
+        scene?.RunDestroys();
+        if (pendingScene != null) SwitchScene();
+        Prefs.SaveIfDirty();
+        FrameEnded?.Invoke();
+    }
+
+    bool SwitchScene()
+    {
+        var name = pendingScene!;
+        pendingScene = null;
+        Catalog.TryGet(name, out var build);
+        var next = new Scene(this, name);
+        var previous = CurrentScene;
+        try
+        {
+            CurrentScene = next;
+            build(next);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            next.Close();
+            CurrentScene = previous;
+            Log.Info($"scene '{name}' cannot be opened: {e.Message}");
+            return false;
+        }
+        previous?.Close();
+        Audio.StopAll();
+        Prefs.Flush();
+        Log.Info($"scene loaded: {name}");
+        SceneLoaded?.Invoke(next);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        CurrentScene?.Close();
+        Prefs.Flush();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Roadhaul.Platform.Input;
+
+namespace Roadhaul.Platform.Hosting;
+
+public enum ScriptAction { KeyDown, KeyUp, KeyPress, PointerDown, PointerUp, PointerMove, Click, Tap, Screenshot, Quit }
+
+/// <summary>One timed input event of a script.</summary>
+public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Key Key = Key.None, Vector2 Position = default, string? Target = null);
+
+/// <summary>
+/// A timeline of input by frame, one event a line: <c>FRAME ACTION ARGS</c>, '#' starts a comment.
+/// Actions: key-down K, key-up K, key K (one frame), pointer-down X Y, pointer-up X Y, move X Y,
+/// click X Y, tap NAME (the named object, through the camera that sees it), screenshot [PATH], quit.
+/// A frame may be written +N: N frames after the previous event.
+/// </summary>
+public sealed class InputScript
+{
+    readonly List<ScriptEvent> events;
+    int next;
+
+    public InputScript(IEnumerable<ScriptEvent> events) => this.events = events.OrderBy(e => e.Frame).ToList();
+
+    public IReadOnlyList<ScriptEvent> Events => events;
+
+    public bool Done => next >= events.Count;
+
+    /// <summary>Events due at this frame, in file order.</summary>
+    public void Due(long frame, List<ScriptEvent> into)
+    {
+        while (next < events.Count && events[next].Frame <= frame) into.Add(events[next++]);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), path);
+
+    public static InputScript Parse(IReadOnlyList<string> lines, string source = "script")
+    {
+        var list = new List<ScriptEvent>();
+        long last = 0;
+        for (int n = 0; n < lines.Count; n++)
+        {
+            var line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            string where = $"{source}:{n + 1}";
+            if (parts.Length < 2) throw new FormatException($"{where}: expected 'FRAME ACTION ...'");
+            long frame;
+            if (parts[0].StartsWith('+'))
+            {
+                if (!long.TryParse(parts[0].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var rel))
+                    throw new FormatException($"{where}: bad relative frame '{parts[0]}'");
+                frame = last + rel;
+            }
+            else if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out frame))
+            {
+                throw new FormatException($"{where}: bad frame '{parts[0]}'");
+            }
+            last = frame;
+            string action = parts[1].ToLowerInvariant();
+            list.Add(action switch
+            {
+                "key-down" => new ScriptEvent(frame, ScriptAction.KeyDown, ParseKey(parts, where)),
+                "key-up" => new ScriptEvent(frame, ScriptAction.KeyUp, ParseKey(parts, where)),
+                "key" => new ScriptEvent(frame, ScriptAction.KeyPress, ParseKey(parts, where)),
+                "pointer-down" => new ScriptEvent(frame, ScriptAction.PointerDown, Position: ParsePoint(parts, where)),
+                "pointer-up" => new ScriptEvent(frame, ScriptAction.PointerUp, Position: ParsePoint(parts, where)),
+                "move" => new ScriptEvent(frame, ScriptAction.PointerMove, Position: ParsePoint(parts, where)),
+                "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(parts, where)),
+                "tap" => parts.Length >= 3
+                    ? new ScriptEvent(frame, ScriptAction.Tap, Target: string.Join(' ', parts, 2, parts.Length - 2))
+                    : throw new FormatException($"{where}: tap needs an object name"),
+                "screenshot" => new ScriptEvent(frame, ScriptAction.Screenshot, Target: parts.Length >= 3 ? string.Join(' ', parts, 2, parts.Length - 2) : null),
+                "quit" => new ScriptEvent(frame, ScriptAction.Quit),
+                _ => throw new FormatException($"{where}: unknown action '{parts[1]}'"),
+            });
+        }
+        return new InputScript(list);
+    }
+
+    static Key ParseKey(string[] parts, string where)
+    {
+        if (parts.Length < 3) throw new FormatException($"{where}: missing key name");
+        var name = parts[2];
+        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k is not Key.None and not Key.Count) return k;
+        throw new FormatException($"{where}: unknown key '{parts[2]}'");
+    }
+
+    static Vector2 ParsePoint(string[] parts, string where)
+    {
+        if (parts.Length < 4 ||
+            !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+            throw new FormatException($"{where}: expected pixel coordinates X Y");
+        return new Vector2(x, y);
+    }
+}

@@ -1,0 +1,55 @@
+using Roadhaul.Platform.Core;
+
+namespace Roadhaul.Platform.Hosting;
+
+/// <summary>Feeds an input script into an engine, frame by frame; screenshots and quits go back to the host.</summary>
+public sealed class ScriptPlayer
+{
+    readonly InputScript script;
+    readonly List<ScriptEvent> due = new();
+
+    public ScriptPlayer(InputScript script) => this.script = script;
+
+    public bool Done => script.Done;
+
+    /// <summary>Applies the events of the coming frame (the engine's next frame number).</summary>
+    public void Apply(Engine engine, Action<string?>? screenshot = null, Action? quit = null)
+    {
+        due.Clear();
+        script.Due(engine.Time.FrameCount + 1, due);
+        var input = engine.Input;
+        foreach (var e in due)
+        {
+            switch (e.Action)
+            {
+                case ScriptAction.KeyDown: input.SetKey(e.Key, true); break;
+                case ScriptAction.KeyUp: input.SetKey(e.Key, false); break;
+                case ScriptAction.KeyPress: input.QueueKeyPress(e.Key); break;
+                case ScriptAction.PointerDown: input.SetPointer(true, e.Position); break;
+                case ScriptAction.PointerUp: input.SetPointer(false, e.Position); break;
+                case ScriptAction.PointerMove: input.MovePointer(e.Position); break;
+                case ScriptAction.Click: input.QueuePointerClick(e.Position); break;
+                case ScriptAction.Tap: Tap(engine, e.Target!); break;
+                case ScriptAction.Screenshot: screenshot?.Invoke(e.Target); break;
+                case ScriptAction.Quit: quit?.Invoke(); break;
+            }
+        }
+    }
+
+    static void Tap(Engine engine, string name)
+    {
+        var scene = engine.CurrentScene;
+        var obj = scene?.Find(name);
+        if (scene == null || obj == null)
+        {
+            engine.Log.Info($"script: tap on '{name}': no such active object in '{scene?.Name}'");
+            return;
+        }
+        if (!ScreenLocator.TryTapPoint(scene, obj, engine.Screen, out var pixel))
+        {
+            engine.Log.Info($"script: tap on '{name}': no camera shows it");
+            return;
+        }
+        engine.Input.QueuePointerClick(pixel);
+    }
+}

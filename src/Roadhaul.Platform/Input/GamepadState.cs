@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Roadhaul.Platform.Input;
+
+/// <summary>The first gamepad: sticks in [-1, 1] (y up), triggers in [0, 1], buttons by our own names.</summary>
+public sealed class GamepadState
+{
+    public bool Connected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+
+    readonly bool[] held = new bool[(int)GamepadButton.Count];
+    readonly bool[] previous = new bool[(int)GamepadButton.Count];
+
+    public void SetButton(GamepadButton b, bool down) => held[(int)b] = down;
+    public bool GetButton(GamepadButton b) => held[(int)b];
+    public bool GetButtonDown(GamepadButton b) => held[(int)b] && !previous[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !held[(int)b] && previous[(int)b];
+
+    internal void Latch() => Array.Copy(held, previous, held.Length);
+}
+
+public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, Count }

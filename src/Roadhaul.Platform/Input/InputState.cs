@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Roadhaul.Platform.Input;
+
+/// <summary>
+/// What the player does this frame. A host (window or script) sets the raw state between frames;
+/// the engine turns it into edges (down, up) and touch phases at the start of each frame.
+/// Pixel positions have y down from the top-left corner of the screen.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keyRaw = new bool[(int)Key.Count];
+    readonly bool[] keyHeld = new bool[(int)Key.Count];
+    readonly bool[] keyPrev = new bool[(int)Key.Count];
+    readonly bool[] keyPressQueued = new bool[(int)Key.Count];
+
+    readonly List<(int id, Vector2 pos)> rawTouches = new();
+    readonly List<Touch> touches = new();
+    readonly List<Touch> previousTouches = new();
+
+    bool pointerRaw, pointerHeld, pointerPrev, pointerPressQueued, pointerReleaseQueued;
+
+    public GamepadState Gamepad { get; } = new();
+
+    // ---- what the game reads ----
+
+    public bool GetKey(Key k) => keyHeld[(int)k];
+    public bool GetKeyDown(Key k) => keyHeld[(int)k] && !keyPrev[(int)k];
+    public bool GetKeyUp(Key k) => !keyHeld[(int)k] && keyPrev[(int)k];
+
+    /// <summary>Mouse button 0 or the first touch.</summary>
+    public bool PointerHeld => pointerHeld;
+    public bool PointerDown => pointerHeld && !pointerPrev;
+    public bool PointerUp => !pointerHeld && pointerPrev;
+    public Vector2 PointerPosition { get; private set; }
+
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>"Horizontal": keyboard left/right (arrows, A/D) and the gamepad's left stick, in [-1, 1].</summary>
+    public float GetAxis(string name)
+    {
+        if (name != "Horizontal" && name != "Vertical") return 0f;
+        bool horizontal = name == "Horizontal";
+        float v = 0f;
+        if (horizontal)
+        {
+            if (GetKey(Key.Right) || GetKey(Key.D)) v += 1f;
+            if (GetKey(Key.Left) || GetKey(Key.A)) v -= 1f;
+            if (Gamepad.Connected && MathF.Abs(Gamepad.LeftStick.X) > 0.15f) v += Gamepad.LeftStick.X;
+        }
+        else
+        {
+            if (GetKey(Key.Up) || GetKey(Key.W)) v += 1f;
+            if (GetKey(Key.Down) || GetKey(Key.S)) v -= 1f;
+            if (Gamepad.Connected && MathF.Abs(Gamepad.LeftStick.Y) > 0.15f) v += Gamepad.LeftStick.Y;
+        }
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    // ---- what a host writes ----
+
+    public void SetKey(Key k, bool down) => keyRaw[(int)k] = down;
+
+    /// <summary>A press that began and ended between two frames still shows as one frame down.</summary>
+    public void QueueKeyPress(Key k) => keyPressQueued[(int)k] = true;
+
+    public void SetPointer(bool held, Vector2 position)
+    {
+        pointerRaw = held;
+        RawPointerPosition = position;
+    }
+
+    public void MovePointer(Vector2 position) => RawPointerPosition = position;
+
+    /// <summary>A click shorter than a frame: down this frame, up the next.</summary>
+    public void QueuePointerClick(Vector2 position)
+    {
+        RawPointerPosition = position;
+        pointerPressQueued = true;
+        pointerReleaseQueued = true;
+    }
+
+    public Vector2 RawPointerPosition { get; private set; }
+
+    /// <summary>Replaces the fingers on the screen (id and pixel position each).</summary>
+    public void SetTouches(ReadOnlySpan<(int id, Vector2 pos)> fingers)
+    {
+        rawTouches.Clear();
+        foreach (var f in fingers) rawTouches.Add(f);
+    }
+
+    public void ClearTouches() => rawTouches.Clear();
+
+    /// <summary>Releases everything (focus lost, scene switch in a script).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keyRaw);
+        pointerRaw = false;
+        rawTouches.Clear();
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(keyHeld, keyPrev, keyHeld.Length);
+        for (int i = 0; i < keyRaw.Length; i++)
+        {
+            bool queued = keyPressQueued[i];
+            keyHeld[i] = keyRaw[i] || (queued && !keyPrev[i]);
+            // A second quick press while the first still shows waits one frame, so it reads as up then down.
+            keyPressQueued[i] = queued && keyPrev[i] && !keyRaw[i];
+        }
+        Gamepad.Latch();
+
+        pointerPrev = pointerHeld;
+        if (pointerPressQueued && !pointerPrev)
+        {
+            pointerHeld = true;
+            pointerPressQueued = false;
+        }
+        else if (pointerReleaseQueued && pointerPrev && !pointerPressQueued)
+        {
+            pointerHeld = pointerRaw;
+            pointerReleaseQueued = false;
+        }
+        else
+        {
+            pointerHeld = pointerRaw;
+        }
+        PointerPosition = RawPointerPosition;
+
+        previousTouches.Clear();
+        previousTouches.AddRange(touches);
+        touches.Clear();
+        for (int i = 0; i < rawTouches.Count; i++)
+        {
+            var (id, pos) = rawTouches[i];
+            var phase = TouchPhase.Began;
+            var delta = Vector2.Zero;
+            for (int j = 0; j < previousTouches.Count; j++)
+            {
+                var p = previousTouches[j];
+                if (p.FingerId != id || p.Phase == TouchPhase.Ended || p.Phase == TouchPhase.Canceled) continue;
+                delta = pos - p.Position;
+                phase = delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+                break;
+            }
+            touches.Add(new Touch(id, pos, delta, phase));
+        }
+        for (int j = 0; j < previousTouches.Count; j++)
+        {
+            var p = previousTouches[j];
+            if (p.Phase == TouchPhase.Ended || p.Phase == TouchPhase.Canceled) continue;
+            bool still = false;
+            for (int i = 0; i < rawTouches.Count; i++)
+                if (rawTouches[i].id == p.FingerId) { still = true; break; }
+            if (!still) touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended));
+        }
+    }
+}

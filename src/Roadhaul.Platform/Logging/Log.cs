@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Roadhaul.Platform.Logging;
+
+/// <summary>The engine's debug log: every line carries a timestamp and the frame number.</summary>
+public sealed class Log
+{
+    readonly List<ILogSink> sinks = new();
+    readonly Func<long> frame;
+
+    public Log(Func<long> frame) => this.frame = frame;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    /// <summary>The last lines, kept so tests and the dump can read what was said.</summary>
+    public List<string> Recent { get; } = new();
+
+    public int RecentCapacity { get; set; } = 512;
+
+    public void Info(string message)
+    {
+        if (Recent.Count >= RecentCapacity) Recent.RemoveAt(0);
+        Recent.Add(message);
+        if (sinks.Count == 0) return;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] {message}");
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(line);
+    }
+
+    public bool Contains(string message) => Recent.Contains(message);
+}

@@ -1,0 +1,3 @@
+namespace Roadhaul.Platform.Physics;
+
+public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Roadhaul.Platform.Logging;
+
+namespace Roadhaul.Platform.Prefs;
+
+/// <summary>
+/// Preference store kept in memory and, when given a path, in a JSON file that is replaced atomically
+/// (write to a temporary file, flush to disk, rename over the old one). An unreadable file is moved aside
+/// to a timestamped backup and the store starts empty.
+/// </summary>
+public sealed class PrefsStore : IPrefs
+{
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly Action<string>? log;
+
+    public PrefsStore(string? path = null, Action<string>? log = null)
+    {
+        Path = path;
+        this.log = log;
+        if (path != null) LoadFrom(path);
+    }
+
+    public string? Path { get; }
+    public bool Dirty { get; private set; }
+    public int Count => values.Count;
+
+    /// <summary>Set when the file could not be read and was moved aside.</summary>
+    public string? BackupPath { get; private set; }
+
+    /// <summary>Default location: $XDG_CONFIG_HOME/roadhaul/prefs.json, else ~/.config/roadhaul/prefs.json.</summary>
+    public static string DefaultPath()
+    {
+        var xdg = System.Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : System.IO.Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".config");
+        return System.IO.Path.Combine(root, "roadhaul", "prefs.json");
+    }
+
+    public int GetInt(string key) => values.TryGetValue(key, out var v) && v is int i ? i : 0;
+    public float GetFloat(string key) => values.TryGetValue(key, out var v) && v is float f ? f : 0f;
+    public string GetString(string key) => values.TryGetValue(key, out var v) && v is string s ? s : "";
+    public object? GetRaw(string key) => values.TryGetValue(key, out var v) ? v : null;
+
+    public void SetInt(string key, int value) => Put(key, value);
+    public void SetFloat(string key, float value) => Put(key, value);
+    public void SetString(string key, string value) => Put(key, value ?? "");
+
+    void Put(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        values[key] = value;
+        Dirty = true;
+    }
+
+    /// <summary>
+    /// Levels write flags every frame, so an end-of-frame save waits this long after the last one;
+    /// a kill loses at most this much, and never the file.
+    /// </summary>
+    public TimeSpan MinSaveInterval { get; set; } = TimeSpan.FromMilliseconds(250);
+
+    long lastSave = long.MinValue;
+
+    public void SaveIfDirty()
+    {
+        if (!Dirty) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastSave != long.MinValue && System.Diagnostics.Stopwatch.GetElapsedTime(lastSave, now) < MinSaveInterval) return;
+        Save();
+    }
+
+    public void Flush()
+    {
+        if (Dirty) Save();
+    }
+
+    /// <summary>Writes the file now; a failure is logged and the store stays dirty so the next frame tries again.</summary>
+    public void Save()
+    {
+        if (Path == null)
+        {
+            Dirty = false;
+            return;
+        }
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = Path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Serialize();
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, Path, overwrite: true);
+            Dirty = false;
+            lastSave = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"prefs cannot be saved to {Path}: {e.Message}");
+        }
+    }
+
+    byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (values[key])
+                {
+                    case int i: w.WriteNumber("int", i); break;
+                    case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
+                    case string s: w.WriteString("text", s); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    void LoadFrom(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var text = File.ReadAllText(path, Encoding.UTF8);
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or InvalidOperationException)
+        {
+            values.Clear();
+            MoveAside(path, e.Message);
+        }
+    }
+
+    void Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("no \"values\" object");
+        foreach (var prop in vals.EnumerateObject())
+        {
+            var entry = prop.Value;
+            if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key \"{prop.Name}\" is not an object");
+            if (entry.TryGetProperty("int", out var iv) && iv.ValueKind == JsonValueKind.Number && iv.TryGetInt32(out var i))
+                values[prop.Name] = i;
+            else if (entry.TryGetProperty("float", out var fv) && fv.ValueKind == JsonValueKind.String &&
+                     float.TryParse(fv.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+                values[prop.Name] = f;
+            else if (entry.TryGetProperty("text", out var tv) && tv.ValueKind == JsonValueKind.String)
+                values[prop.Name] = tv.GetString()!;
+            else
+                throw new InvalidDataException($"key \"{prop.Name}\" has no int, float or text value");
+        }
+    }
+
+    void MoveAside(string path, string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var backup = $"{path}.corrupt-{stamp}";
+        try
+        {
+            File.Move(path, backup, overwrite: false);
+            BackupPath = backup;
+            log?.Invoke($"prefs file {path} could not be read ({reason}); moved to {backup}, starting from an empty store");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"prefs file {path} could not be read ({reason}) nor moved aside ({e.Message}); starting from an empty store and leaving it in place");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+
+namespace Roadhaul.Platform.Rendering;
+
+public enum CameraClear { SolidColor, Sky, DepthOnly, Nothing }
+
+/// <summary>
+/// A view of the scene. Cameras draw in order of <see cref="Depth"/>; each draws the objects whose layer is in its mask.
+/// Screen points are pixels with y down from the top-left corner. The world is left-handed as the game
+/// expects (+x right, +y up, +z forward), so a right-handed renderer mirrors x when it draws.
+/// </summary>
+public sealed class Camera : Component
+{
+    public bool Enabled { get; set; } = true;
+    public bool Orthographic { get; set; }
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    /// <summary>Half the view's height in world units, for orthographic cameras.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+    public float Near { get; set; } = 0.3f;
+    public float Far { get; set; } = 1000f;
+    public float Depth { get; set; }
+    /// <summary>Bit n set: draws objects of layer n.</summary>
+    public int CullingMask { get; set; } = ~0;
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    public Color Background { get; set; } = new(0.1f, 0.1f, 0.12f);
+
+    public bool Sees(SceneObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
+
+    public bool IsLive => Enabled && !Object.IsDestroyed && Object.ActiveInHierarchy;
+
+    /// <summary>The ray from this camera through a pixel of the screen.</summary>
+    public Ray ScreenPointToRay(Vector2 pixel, ScreenInfo screen)
+    {
+        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        float ndcX = pixel.X / w * 2f - 1f;
+        float ndcY = 1f - pixel.Y / h * 2f;
+        var pos = Transform.Position;
+        var fwd = Transform.Forward;
+        var right = Transform.Right;
+        var up = Transform.Up;
+        float aspect = w / h;
+        if (Orthographic)
+        {
+            var origin = pos + right * (ndcX * OrthographicSize * aspect) + up * (ndcY * OrthographicSize);
+            return new Ray(origin + fwd * Near, fwd);
+        }
+        float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var dir = fwd + right * (ndcX * tanHalf * aspect) + up * (ndcY * tanHalf);
+        return new Ray(pos, Vector3.Normalize(dir));
+    }
+
+    /// <summary>A world point in pixels (y down) and its depth along the view; depth ≤ 0 is behind the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, ScreenInfo screen)
+    {
+        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        var rel = world - Transform.Position;
+        float z = Vector3.Dot(rel, Transform.Forward);
+        float x = Vector3.Dot(rel, Transform.Right);
+        float y = Vector3.Dot(rel, Transform.Up);
+        float aspect = w / h;
+        float ndcX, ndcY;
+        if (Orthographic)
+        {
+            ndcX = x / (OrthographicSize * aspect);
+            ndcY = y / OrthographicSize;
+        }
+        else
+        {
+            float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+            float zz = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+            ndcX = x / (zz * tanHalf * aspect);
+            ndcY = y / (zz * tanHalf);
+        }
+        return new Vector3((ndcX + 1f) * 0.5f * w, (1f - ndcY) * 0.5f * h, z);
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Roadhaul.Platform.Rendering;
+
+/// <summary>A scene's light and air: one sun, ambient light, sky colour and distance fog.</summary>
+public sealed class Environment3D
+{
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+    public Color SkyColor { get; set; } = new(0.55f, 0.72f, 0.92f);
+    public Color FogColor { get; set; } = new(0.7f, 0.78f, 0.88f);
+    public float FogDensity { get; set; } = 0.004f;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Roadhaul.Platform.Rendering;
+
+/// <summary>Builds flat-shaded meshes from boxes, cylinders and quads; for generated trucks, roads and props.</summary>
+public sealed class MeshBuilder
+{
+    readonly List<Vector3> vertices = new();
+    readonly List<Vector3> normals = new();
+    readonly List<Color> colors = new();
+    readonly List<int> indices = new();
+
+    public int VertexCount => vertices.Count;
+
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i = vertices.Count;
+        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
+        for (int k = 0; k < 4; k++) { normals.Add(n); colors.Add(color); }
+        indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
+        indices.Add(i); indices.Add(i + 2); indices.Add(i + 3);
+        return this;
+    }
+
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i = vertices.Count;
+        vertices.Add(a); vertices.Add(b); vertices.Add(c);
+        for (int k = 0; k < 3; k++) { normals.Add(n); colors.Add(color); }
+        indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
+        return this;
+    }
+
+    /// <summary>An axis-aligned box (optionally rotated) around a centre, faces wound outward.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var h = size / 2f;
+        var r = rotation ?? Quaternion.Identity;
+        Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), r);
+        // Winding is clockwise seen from outside in our left-handed world, i.e. counter-clockwise once x is mirrored.
+        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // front (+z)
+        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // back
+        Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), color);     // top
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color); // bottom
+        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);     // right
+        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color); // left
+        return this;
+    }
+
+    /// <summary>A cylinder along the local x axis (a wheel), with its caps.</summary>
+    public MeshBuilder CylinderX(Vector3 center, float radius, float width, Color color, int segments = 16, Color? capColor = null)
+    {
+        float hw = width / 2f;
+        var cap = capColor ?? color;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var p0 = new Vector3(0, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(0, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            var l = new Vector3(-hw, 0, 0);
+            var rr = new Vector3(hw, 0, 0);
+            Quad(center + l + p0, center + rr + p0, center + rr + p1, center + l + p1, color);
+            Triangle(center + rr, center + rr + p1, center + rr + p0, cap);
+            Triangle(center + l, center + l + p0, center + l + p1, cap);
+        }
+        return this;
+    }
+
+    /// <summary>Adds another mesh moved by a matrix (merging static scenery into one draw).</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
+    {
+        int baseIndex = vertices.Count;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], transform)));
+            colors.Add(mesh.Colors[i]);
+        }
+        for (int i = 0; i < mesh.Indices.Length; i++) indices.Add(baseIndex + mesh.Indices[i]);
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+}

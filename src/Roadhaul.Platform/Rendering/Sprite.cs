@@ -1,0 +1,17 @@
+namespace Roadhaul.Platform.Rendering;
+
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, ArrowRight, ArrowLeft, Star, Lock }
+
+/// <summary>
+/// A picture by path. Pictures are generated, not loaded: the renderer paints its shape, fill,
+/// border and label into a texture of the given pixel size.
+/// </summary>
+public sealed record Sprite(
+    string Path,
+    int Width,
+    int Height,
+    Color Fill,
+    SpriteShape Shape = SpriteShape.RoundedRectangle,
+    string? Label = null,
+    Color? LabelColor = null,
+    Color? Border = null);

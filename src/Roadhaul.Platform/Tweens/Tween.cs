@@ -1,0 +1,24 @@
+using System.Numerics;
+using Roadhaul.Platform.Core;
+
+namespace Roadhaul.Platform.Tweens;
+
+/// <summary>A running tween on one object.</summary>
+public sealed class Tween
+{
+    internal Tween(SceneObject target, TweenSettings settings)
+    {
+        Target = target;
+        Settings = settings;
+    }
+
+    public SceneObject Target { get; }
+    public TweenSettings Settings { get; }
+    internal Vector3 From;
+    internal Quaternion FromRotation;
+    internal Quaternion ToRotation;
+    internal float Elapsed;
+    internal bool Began;
+    internal bool Forward = true;
+    public bool Finished { get; internal set; }
+}

@@ -1,0 +1,5 @@
+namespace Roadhaul.Platform.Tweens;
+
+public enum TweenKind { Move, Scale, Rotate }
+
+public enum LoopType { None, Loop, PingPong }
