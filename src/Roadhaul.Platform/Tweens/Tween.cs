@@ -17,7 +17,8 @@ public sealed class Tween
     internal Vector3 From;
     internal Quaternion FromRotation;
     internal Quaternion ToRotation;
-    internal float Elapsed;
+    // Double, so sixty frames of 1/60 s add up to a whole second.
+    internal double Elapsed;
     internal bool Began;
     internal bool Forward = true;
     public bool Finished { get; internal set; }

@@ -86,7 +86,7 @@ public sealed class TweenRunner
             Capture(t);
         }
         float duration = MathF.Max(s.Time, 1e-5f);
-        float p = (t.Elapsed - s.Delay) / duration;
+        float p = (float)((t.Elapsed - s.Delay) / duration);
         bool done = false;
         if (p >= 1f)
         {
