@@ -75,39 +75,39 @@ public sealed class Options
                 case "--level": o.Level = ParseInt(a, Next(), 0, 20); break;
                 case "--truck": o.Truck = ParseInt(a, Next(), 1, 6); break;
                 case "--set":
-                {
-                    var kv = Next();
-                    int eq = kv.IndexOf('=');
-                    if (eq <= 0) throw new OptionsException($"--set expects KEY=VALUE, got '{kv}'");
-                    o.Sets.Add((kv[..eq], kv[(eq + 1)..]));
-                    break;
-                }
+                    {
+                        var kv = Next();
+                        int eq = kv.IndexOf('=');
+                        if (eq <= 0) throw new OptionsException($"--set expects KEY=VALUE, got '{kv}'");
+                        o.Sets.Add((kv[..eq], kv[(eq + 1)..]));
+                        break;
+                    }
                 case "--prefs": o.PrefsPath = Next(); break;
                 case "--log": o.LogPath = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseInt(a, Next(), 0, int.MaxValue); break;
                 case "--dt":
-                {
-                    var v = Next();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
-                        throw new OptionsException($"--dt expects seconds between 0 and 1, got '{v}'");
-                    o.FrameTime = dt;
-                    break;
-                }
+                    {
+                        var v = Next();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
+                            throw new OptionsException($"--dt expects seconds between 0 and 1, got '{v}'");
+                        o.FrameTime = dt;
+                        break;
+                    }
                 case "--exit-on-scene": o.ExitOnScene = Next(); break;
                 case "--size":
-                {
-                    var v = Next();
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 ||
-                        !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
-                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
-                        w < 320 || h < 200 || w > 16384 || h > 16384)
-                        throw new OptionsException($"--size expects WxH (at least 320x200), got '{v}'");
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                }
+                    {
+                        var v = Next();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 ||
+                            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                            w < 320 || h < 200 || w > 16384 || h > 16384)
+                            throw new OptionsException($"--size expects WxH (at least 320x200), got '{v}'");
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--input-script": o.InputScript = Next(); break;

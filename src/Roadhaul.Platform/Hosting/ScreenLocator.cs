@@ -55,15 +55,15 @@ public static class ScreenLocator
         if (!TryLocate(scene, obj, screen, out var rect, out var cam) || cam == null) return false;
         pixel = rect.Center;
         for (int gy = 0; gy < 5; gy++)
-        for (int gx = 0; gx < 5; gx++)
-        {
-            var p = new Vector2(rect.X + rect.Width * (0.5f + (gx - 2) * 0.2f), rect.Y + rect.Height * (0.5f + (gy - 2) * 0.2f));
-            if (scene.Physics.Raycast(cam.ScreenPointToRay(p, screen), out var hit) && hit.Object == obj)
+            for (int gx = 0; gx < 5; gx++)
             {
-                pixel = p;
-                return true;
+                var p = new Vector2(rect.X + rect.Width * (0.5f + (gx - 2) * 0.2f), rect.Y + rect.Height * (0.5f + (gy - 2) * 0.2f));
+                if (scene.Physics.Raycast(cam.ScreenPointToRay(p, screen), out var hit) && hit.Object == obj)
+                {
+                    pixel = p;
+                    return true;
+                }
             }
-        }
         return true;
     }
 }
