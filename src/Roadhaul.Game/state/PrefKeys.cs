@@ -18,7 +18,12 @@ public static class PrefKeys
     /// <summary>"Truck1" … "Truck6" by number.</summary>
     public static string TruckUnlocked(int number) => number switch
     {
-        1 => Truck1, 2 => Truck2, 3 => Truck3, 4 => Truck4, 5 => Truck5, 6 => Truck6,
+        1 => Truck1,
+        2 => Truck2,
+        3 => Truck3,
+        4 => Truck4,
+        5 => Truck5,
+        6 => Truck6,
         _ => "Truck" + number.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

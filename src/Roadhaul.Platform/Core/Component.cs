@@ -12,6 +12,8 @@ public abstract class Component
 
     internal void Attach(SceneObject obj) => owner = obj;
 
+    internal SceneObject? AttachedObject => owner;
+
     bool awoken;
 
     internal void AwakeOnce()

@@ -205,6 +205,30 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Calls a physics hook on every live behaviour of an object, guarded like the other steps.</summary>
+    internal void Deliver<T>(SceneObject target, string step, T arg, Action<Behaviour, T> call)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsLive) continue;
+            if (!Engine.CatchBehaviourErrors)
+            {
+                call(b, arg);
+                continue;
+            }
+            try
+            {
+                call(b, arg);
+            }
+            catch (Exception e)
+            {
+                Engine.BehaviourErrors++;
+                Engine.Log.Info($"{b.GetType().Name} on '{b.Object.Name}' failed in its {step} step: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
     internal void RunDestroys()
     {
         if (pendingDestroy.Count == 0) return;

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Roadhaul.Platform.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    Vector3 size = Vector3.One;
+
+    public Vector3 Size { get => size; set { if (size != value) { size = value; ShapeChanged(); } } }
 
     /// <summary>Half extents after the object's scale.</summary>
     public Vector3 WorldHalfExtents => Vector3.Abs(Size * Transform.LossyScale) / 2f;
@@ -60,5 +63,12 @@ public sealed class BoxCollider : Collider
                   + Vector3.Abs(Vector3.Transform(new Vector3(0, 0, h.Z), rot));
         min = c - ext;
         max = c + ext;
+    }
+
+    internal override RigidBodyShape? CreateLocalShape(Vector3 lossyScale)
+    {
+        var s = Vector3.Abs(Size * lossyScale);
+        if (s.X <= 1e-5f || s.Y <= 1e-5f || s.Z <= 1e-5f) return null;
+        return new BoxShape(s.ToJ());
     }
 }

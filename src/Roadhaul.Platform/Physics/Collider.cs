@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Platform.Physics;
@@ -6,11 +7,15 @@ namespace Roadhaul.Platform.Physics;
 /// <summary>A shape on a scene object; it follows the object's transform. A trigger reports entries and exits only.</summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
-    public bool Enabled { get; set; } = true;
+    bool isTrigger;
+    bool enabled = true;
+    Vector3 center;
+
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } } }
+    public bool Enabled { get => enabled; set { if (enabled != value) { enabled = value; ShapeChanged(); } } }
 
     /// <summary>Offset of the shape from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
 
     /// <summary>Surface grip for tyres and sliding, 0 to 1.5.</summary>
     public float Friction { get; set; } = 0.8f;
@@ -31,9 +36,50 @@ public abstract class Collider : Component
 
     public bool IsLive => Enabled && !Object.IsDestroyed && Object.ActiveInHierarchy;
 
+    /// <summary>The object that owns this collider in physics: its rigid body's object, or its own.</summary>
+    public SceneObject Owner => Binding?.Owner ?? AttachedRigidbody?.Object ?? Object;
+
     /// <summary>Exact ray test against this shape in world space.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);
 
     /// <summary>World-space bounds (loose for rotated shapes).</summary>
     public abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
+
+    /// <summary>The body this collider is a shape of (null while it is not in the world, and for triggers).</summary>
+    internal BodyBinding? Binding;
+
+    /// <summary>True when the shape must be rebuilt before the next step.</summary>
+    internal bool ShapeDirty = true;
+
+    /// <summary>The Jitter shape in the collider's own frame, scaled; null when the size is degenerate.</summary>
+    internal abstract RigidBodyShape? CreateLocalShape(Vector3 lossyScale);
+
+    /// <summary>Turn of the Jitter shape inside the collider's frame (capsules lie along y in Jitter).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        if (IsAttached) Scene.Physics.MarkStructureDirty();
+    }
+
+    internal bool IsAttached => AttachedObject != null;
+
+    RigidBodyShape? triggerShape;
+    Vector3 triggerScale;
+
+    /// <summary>The stand-alone shape a trigger is tested with, rebuilt when its size or scale changes.</summary>
+    internal RigidBodyShape? TriggerShape()
+    {
+        var scale = Transform.LossyScale;
+        if (triggerShape == null || ShapeDirty || scale != triggerScale)
+        {
+            triggerShape = CreateLocalShape(scale);
+            triggerScale = scale;
+            ShapeDirty = false;
+        }
+        return triggerShape;
+    }
+
+    protected internal override void OnActiveChanged(bool active) => Scene.Physics.MarkStructureDirty();
 }

@@ -1,41 +1,109 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Platform.Physics;
 
 /// <summary>
-/// The scene's physics: fixed steps inside the frame, contacts and triggers reported to behaviours,
-/// ray casts against live colliders.
+/// The scene's physics on Jitter2: fixed steps inside the frame (single-threaded, deterministic), contacts and
+/// triggers reported to behaviours, ray casts against live colliders. Objects' transforms are the truth for
+/// static and kinematic bodies; dynamic bodies write theirs after each step.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
     readonly Scene scene;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
+    readonly List<WheelCollider> wheels = new();
+    readonly List<IFixedStep> fixedSteps = new();
+    readonly List<BodyBinding> bindings = new();
+    readonly List<Collider> triggers = new();
+    readonly List<Collider> unbound = new();
+    readonly Dictionary<SceneObject, (Rigidbody? rb, List<Collider> list)> desired = new();
+    readonly HashSet<SceneObject> kept = new();
+    readonly ContactTracker contacts = new();
+    readonly TriggerTracker triggerTracker = new();
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    World? world;
+    bool structureDirty = true;
+    int nextBindingId;
     float accumulator;
 
-    internal PhysicsWorld(Scene scene) => this.scene = scene;
+    // Ray filter state (set before each tree ray cast; no closures per call).
+    int rayLayerMask;
+    BodyBinding? rayIgnore;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        rayPre = RayPre;
+    }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world != null) world.Gravity = value.ToJ();
+        }
+    }
+    Vector3 gravity = new(0f, -9.81f, 0f);
+
     public float FixedTimeStep { get; set; } = 1f / 60f;
     public int MaxStepsPerFrame { get; set; } = 8;
     public int StepCount { get; private set; }
 
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<Rigidbody> Bodies => bodies;
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
+
+    /// <summary>Bodies in the simulation now (after the last sync).</summary>
+    public int SimulatedBodyCount => bindings.Count;
 
     /// <summary>Nearest live collider along a ray (triggers too unless <paramref name="hitTriggers"/> is false).</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = true)
     {
+        Sync();
+        return CastRay(ray, out hit, maxDistance, layerMask, hitTriggers, null);
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
+        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+
+    /// <summary>The ray from a camera through a screen pixel (y down), against live colliders.</summary>
+    public bool RaycastFromCamera(Camera camera, Vector2 pixel, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
+        Raycast(camera.ScreenPointToRay(pixel, scene.Engine.Screen), out hit, maxDistance, layerMask);
+
+    internal bool CastRay(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, BodyBinding? ignore)
+    {
         hit = default;
+        if (ray.Direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        var r = new Ray(ray.Origin, Vector3.Normalize(ray.Direction));
         bool found = false;
         float best = maxDistance;
-        if (ray.Direction.LengthSquared() < 1e-12f) return false;
-        var r = new Ray(ray.Origin, Vector3.Normalize(ray.Direction));
-        for (int i = 0; i < colliders.Count; i++)
+        if (world != null)
         {
-            var c = colliders[i];
+            rayLayerMask = layerMask;
+            rayIgnore = ignore;
+            float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+            if (world.DynamicTree.RayCast(r.Origin.ToJ(), r.Direction.ToJ(), maxLambda, rayPre, null, out var proxy, out var normal, out float lambda)
+                && proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding b && b.ColliderOf(s) is { } c)
+            {
+                best = lambda;
+                hit = new RaycastHit(c, r.GetPoint(lambda), normal.ToV(), lambda);
+                found = true;
+            }
+            rayIgnore = null;
+        }
+        for (int i = 0; i < unbound.Count; i++)
+        {
+            var c = unbound[i];
             if (!c.IsLive || (!hitTriggers && c.IsTrigger) || (layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (ignore != null && ReferenceEquals(c.Owner, ignore.Owner)) continue;
             if (c.Raycast(r, best, out var h) && h.Distance <= best)
             {
                 best = h.Distance;
@@ -46,39 +114,232 @@ public sealed class PhysicsWorld : IDisposable
         return found;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
-        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) return false;
+        if (ReferenceEquals(b, rayIgnore)) return false;
+        var c = b.ColliderOf(s);
+        return c != null && c.IsLive && (rayLayerMask & (1 << c.Object.Layer)) != 0;
+    }
 
     internal void OnComponentAdded(Component c)
     {
         if (c is Collider col) colliders.Add(col);
         else if (c is Rigidbody rb) bodies.Add(rb);
+        else if (c is WheelCollider w) wheels.Add(w);
+        if (c is IFixedStep f) fixedSteps.Add(f);
+        structureDirty = true;
     }
 
     internal void OnObjectDestroyed(SceneObject obj)
     {
         colliders.RemoveAll(c => c.Object == obj);
         bodies.RemoveAll(b => b.Object == obj);
+        wheels.RemoveAll(w => w.Object == obj);
+        fixedSteps.RemoveAll(f => f is Component c && c.Object == obj);
+        structureDirty = true;
     }
 
-    internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode) { }
-    internal void AddForceAtPosition(Rigidbody rb, Vector3 force, Vector3 point, ForceMode mode) { }
-    internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode) { }
+    internal void MarkStructureDirty() => structureDirty = true;
+
+    internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: rb.PendingForce += force; break;
+            case ForceMode.Acceleration: rb.PendingForce += force * rb.Mass; break;
+            case ForceMode.Impulse: Sync(); rb.Binding?.ApplyImpulse(force); break;
+            case ForceMode.VelocityChange: Sync(); rb.Binding?.ApplyImpulse(force * rb.Mass); break;
+        }
+    }
+
+    internal void AddForceAtPosition(Rigidbody rb, Vector3 force, Vector3 point, ForceMode mode)
+    {
+        AddForce(rb, force, mode);
+        var arm = point - rb.WorldCenterOfMass;
+        AddTorque(rb, Vector3.Cross(arm, force), mode);
+    }
+
+    internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: rb.PendingTorque += torque; break;
+            case ForceMode.Acceleration: rb.PendingTorque += torque * rb.Mass; break;
+            default: Sync(); rb.Binding?.ApplyAngularImpulse(mode == ForceMode.VelocityChange ? torque * rb.Mass : torque); break;
+        }
+    }
 
     /// <summary>Runs the fixed steps that this frame's scaled time covers.</summary>
     internal void Step(float scaledDelta)
     {
+        Sync();
         accumulator += scaledDelta;
         int steps = 0;
         while (accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)
         {
             accumulator -= FixedTimeStep;
             steps++;
-            StepCount++;
+            FixedStep(FixedTimeStep);
         }
         if (steps == MaxStepsPerFrame) accumulator = MathF.Min(accumulator, FixedTimeStep);
-        _ = scene;
     }
 
-    public void Dispose() { }
+    void FixedStep(float dt)
+    {
+        Sync();
+        StepCount++;
+        if (world == null) return;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            var rb = b.Rigidbody;
+            if (rb == null) continue;
+            if (rb.PendingForce != Vector3.Zero) b.ApplyImpulse(rb.PendingForce * dt);
+            if (rb.PendingTorque != Vector3.Zero) b.ApplyAngularImpulse(rb.PendingTorque * dt);
+            rb.PendingForce = Vector3.Zero;
+            rb.PendingTorque = Vector3.Zero;
+        }
+        for (int i = 0; i < fixedSteps.Count; i++)
+            if (fixedSteps[i] is Component { Object.ActiveInHierarchy: true }) fixedSteps[i].BeforeStep(dt);
+        // Every wheel's force is worked out before any is applied, so no wheel sees another's push.
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ComputeForces(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+        contacts.BeginStep();
+        world.Step(dt, false);
+        for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep(dt);
+        triggerTracker.Update(world, triggers, scene);
+        contacts.Dispatch(scene);
+    }
+
+    /// <summary>Brings the simulation up to date with the scene: bodies in or out, shapes, moved objects.</summary>
+    internal void Sync()
+    {
+        if (structureDirty) Rebuild();
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.ScaleChanged)
+            {
+                structureDirty = true;
+                continue;
+            }
+            b.SyncFromTransform();
+        }
+        if (structureDirty) Rebuild();
+    }
+
+    void Rebuild()
+    {
+        structureDirty = false;
+        foreach (var kv in desired) kv.Value.list.Clear();
+        var lists = new Stack<List<Collider>>();
+        foreach (var kv in desired) lists.Push(kv.Value.list);
+        desired.Clear();
+        triggers.Clear();
+        unbound.Clear();
+        List<Collider> Take() => lists.Count > 0 ? lists.Pop() : new List<Collider>();
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Object.IsDestroyed || !rb.Object.ActiveInHierarchy || desired.ContainsKey(rb.Object)) continue;
+            desired[rb.Object] = (rb, Take());
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsLive) continue;
+            if (c.IsTrigger)
+            {
+                triggers.Add(c);
+                unbound.Add(c);
+                continue;
+            }
+            var rb = c.AttachedRigidbody;
+            if (rb != null)
+            {
+                if (c is MeshCollider || !desired.TryGetValue(rb.Object, out var group))
+                {
+                    unbound.Add(c);
+                    continue;
+                }
+                group.list.Add(c);
+            }
+            else
+            {
+                if (!desired.TryGetValue(c.Object, out var group))
+                {
+                    group = (null, Take());
+                    desired[c.Object] = group;
+                }
+                group.list.Add(c);
+            }
+        }
+
+        kept.Clear();
+        for (int i = bindings.Count - 1; i >= 0; i--)
+        {
+            var b = bindings[i];
+            if (desired.TryGetValue(b.Owner, out var want) && want.rb == b.Rigidbody && SameColliders(b.Colliders, want.list) && !b.ScaleChanged)
+            {
+                kept.Add(b.Owner);
+                continue;
+            }
+            contacts.Forget(b);
+            b.Remove();
+            bindings.RemoveAt(i);
+        }
+        if (desired.Count > kept.Count) EnsureWorld();
+        foreach (var kv in desired)
+        {
+            if (kept.Contains(kv.Key)) continue;
+            var b = new BodyBinding(this, world!, kv.Key, kv.Value.rb, nextBindingId++);
+            b.Colliders.AddRange(kv.Value.list);
+            b.Build();
+            bindings.Add(b);
+        }
+        // Rebuilt bindings were appended; keep the simulation order stable by id.
+        bindings.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsLive && !c.IsTrigger && c.Binding == null && !unbound.Contains(c)) unbound.Add(c);
+        }
+    }
+
+    static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i]) || a[i].ShapeDirty) return false;
+        return true;
+    }
+
+    void EnsureWorld()
+    {
+        if (world != null) return;
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = gravity.ToJ(),
+            NarrowPhaseFilter = contacts,
+        };
+    }
+
+    internal BodyBinding? BindingOf(Rigidbody rb) => rb.Binding;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        world = null;
+    }
+}
+
+/// <summary>A component that acts on its body once per fixed step, before the wheels (downforce, anti-roll).</summary>
+internal interface IFixedStep
+{
+    void BeforeStep(float dt);
 }

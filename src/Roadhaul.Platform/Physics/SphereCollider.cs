@@ -1,10 +1,13 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Roadhaul.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f;
+
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
 
     public float WorldRadius
     {
@@ -40,5 +43,12 @@ public sealed class SphereCollider : Collider
         var r = new Vector3(WorldRadius);
         min = c - r;
         max = c + r;
+    }
+
+    internal override RigidBodyShape? CreateLocalShape(Vector3 lossyScale)
+    {
+        var s = Vector3.Abs(lossyScale);
+        float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return r > 1e-5f ? new SphereShape(r) : null;
     }
 }

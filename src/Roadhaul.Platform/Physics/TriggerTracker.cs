@@ -1,0 +1,99 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Roadhaul.Platform.Core;
+
+namespace Roadhaul.Platform.Physics;
+
+/// <summary>
+/// Trigger volumes: shapes outside the simulation, tested for overlap against the world's bodies after each step.
+/// One enter and one exit per trigger and other object, however many of its colliders overlap. An object that is
+/// deactivated or destroyed inside a trigger just drops out, without an exit.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    sealed class Pair
+    {
+        public int Stamp;
+        public Collider Trigger = null!;
+        public Collider Other = null!;
+    }
+
+    readonly Dictionary<(Collider, SceneObject), Pair> pairs = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(Collider trigger, Collider other, bool enter)> pending = new();
+    readonly List<(Collider, SceneObject)> ended = new();
+    int stamp;
+
+    static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
+    static readonly Action<Behaviour, Collider> ExitCall = static (b, c) => b.OnTriggerExit(c);
+
+    public void Update(World world, List<Collider> triggers, Scene scene)
+    {
+        stamp++;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (!t.IsLive) continue;
+            var shape = t.TriggerShape();
+            if (shape == null) continue;
+            var pos = t.Transform.TransformPoint(t.Center).ToJ();
+            var ori = Quaternion.Normalize(t.Transform.Rotation * t.ShapeRotation).ToJ();
+            t.GetWorldBounds(out var min, out var max);
+            var box = new JBoundingBox(min.ToJ(), max.ToJ());
+            var triggerOwner = t.AttachedRigidbody?.Object;
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, box);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) continue;
+                if (b.IsStatic && triggerOwner == null) continue;
+                if (ReferenceEquals(b.Owner, triggerOwner)) continue;
+                var other = b.ColliderOf(s);
+                if (other == null || !other.IsLive) continue;
+                var key = (t, b.Owner);
+                if (pairs.TryGetValue(key, out var pair) && pair.Stamp == stamp) continue;
+                var bodyOri = s.RigidBody.Orientation;
+                var bodyPos = s.RigidBody.Position;
+                if (!NarrowPhase.Overlap(shape, s, ori, bodyOri, pos, bodyPos)) continue;
+                if (pair != null)
+                {
+                    pair.Stamp = stamp;
+                    continue;
+                }
+                pairs.Add(key, new Pair { Stamp = stamp, Trigger = t, Other = other });
+                pending.Add((t, other, true));
+            }
+        }
+        foreach (var kv in pairs)
+        {
+            if (kv.Value.Stamp == stamp) continue;
+            ended.Add(kv.Key);
+            var p = kv.Value;
+            if (p.Trigger.IsLive && p.Other.IsLive) pending.Add((p.Trigger, p.Other, false));
+        }
+        for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);
+        ended.Clear();
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var (trigger, other, enter) = pending[i];
+            var call = enter ? EnterCall : ExitCall;
+            var step = enter ? "trigger enter" : "trigger exit";
+            DeliverTo(scene, trigger, other, step, call);
+            DeliverTo(scene, other, trigger, step, call);
+        }
+        pending.Clear();
+    }
+
+    static void DeliverTo(Scene scene, Collider own, Collider other, string step, Action<Behaviour, Collider> call)
+    {
+        if (own.Object.IsDestroyed) return;
+        scene.Deliver(own.Object, step, other, call);
+        var owner = own.AttachedRigidbody?.Object;
+        if (owner != null && !ReferenceEquals(owner, own.Object) && !owner.IsDestroyed) scene.Deliver(owner, step, other, call);
+    }
+
+    public int PairCount => pairs.Count;
+}
