@@ -16,7 +16,7 @@ public static class Startup
         var logPath = o.LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "roadhaul.log");
         var pending = new List<string>();
         var prefs = new PrefsStore(prefsPath, pending.Add);
-        var engine = GameBoot.CreateEngine(prefs, device);
+        var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
         engine.Log.AddSink(new StderrSink());
         engine.Log.AddSink(new FileSink(logPath));
         foreach (var line in pending) engine.Log.Info(line);
@@ -33,6 +33,19 @@ public static class Startup
         if (o.Truck is int truck) prefs.SetInt(PrefKeys.Truck, truck);
         if (o.Level is int level) prefs.SetInt(PrefKeys.Level, level);
         return engine;
+    }
+
+    /// <summary>The build settings beside the executable, with --ads-test and --no-ads laid over them.</summary>
+    public static GameSettings LoadSettings(Options o, string? path = null)
+    {
+        var settings = GameSettings.Load(path ?? Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        if (o.AdsTest)
+        {
+            settings.Ads.BannerNetworkTestAds = true;
+            settings.Ads.VideoNetworkTestAds = true;
+        }
+        if (o.NoAds) settings.Ads.Simulation.Available = false;
+        return settings;
     }
 
     /// <summary>The scene to open first: --level's, else --scene, else the splash.</summary>

@@ -15,6 +15,7 @@ namespace Roadhaul.Platform.Core;
 public sealed class Engine : IDisposable
 {
     string? pendingScene;
+    readonly List<IEngineOverlay> overlays = new();
 
     public Engine(IPrefs prefs, IDevice? device = null)
     {
@@ -57,6 +58,9 @@ public sealed class Engine : IDisposable
     /// <summary>Raised at the end of every frame, after the scene switch (hosts take screenshots here).</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Adds something that runs and draws over every scene (see <see cref="IEngineOverlay"/>).</summary>
+    public void AddOverlay(IEngineOverlay overlay) => overlays.Add(overlay);
+
     /// <summary>Asks for a scene; it replaces the current one after this frame. Unknown names are refused and logged.</summary>
     public bool LoadScene(string name)
     {
@@ -82,9 +86,13 @@ public sealed class Engine : IDisposable
     public void Tick(float realDelta)
     {
         Input.BeginFrame();
-        Time.BeginFrame(Suspended ? 0f : realDelta);
+        // Decided before the overlays run: the frame in which an advert closes is still the advert's.
+        bool suspended = Suspended;
+        float overlayDelta = float.IsNaN(realDelta) || realDelta < 0f ? 0f : MathF.Min(realDelta, Time.MaxFrameTime);
+        for (int i = 0; i < overlays.Count; i++) overlays[i].Advance(overlayDelta);
+        Time.BeginFrame(suspended ? 0f : realDelta);
         var scene = CurrentScene;
-        if (scene != null && !Suspended)
+        if (scene != null && !suspended)
         {
             scene.Physics.Step(Time.DeltaTime);
             scene.RunStarts();
@@ -95,6 +103,15 @@ public sealed class Engine : IDisposable
         }
         Gui.BeginPass();
         if (scene != null && RunGuiPass) scene.RunGui();
+        if (RunGuiPass)
+        {
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                Gui.Depth = Gui.FrontDepth;
+                Gui.Color = Color.White;
+                overlays[i].DrawGui(Gui);
+            }
+        }
         scene?.RunDestroys();
         if (pendingScene != null) SwitchScene();
         Prefs.SaveIfDirty();

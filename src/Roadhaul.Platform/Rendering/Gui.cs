@@ -11,6 +11,9 @@ public sealed class Gui
     readonly List<GuiCommand> commands = new();
     internal Gui() { }
 
+    /// <summary>The depth of things drawn over everything else (adverts).</summary>
+    public const int FrontDepth = -1_000_000;
+
     public Color Color { get; set; } = Color.White;
     public int Depth { get; set; }
     public float RotationDegrees { get; private set; }
