@@ -139,7 +139,7 @@ public sealed class PrefsStore : IPrefs
             var text = File.ReadAllText(path, Encoding.UTF8);
             Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             values.Clear();
             MoveAside(path, e.Message);
@@ -172,6 +172,8 @@ public sealed class PrefsStore : IPrefs
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var backup = $"{path}.corrupt-{stamp}";
+        // Two bad starts within one millisecond must not lose the older backup.
+        for (int n = 2; File.Exists(backup); n++) backup = $"{path}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(path, backup, overwrite: false);
