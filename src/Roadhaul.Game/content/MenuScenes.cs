@@ -1,17 +1,21 @@
+using Roadhaul.Game.Content.Menus;
+using Roadhaul.Game.Menus;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Game.Content;
 
-/// <summary>The splash and the menu screens.</summary>
+/// <summary>The splash and the menu screens, and the level pictures they show.</summary>
 public static class MenuScenes
 {
     public static void Register(Engine engine)
     {
-        engine.Catalog.Register(SceneNames.Splash, PlaceholderScene.Build);
-        engine.Catalog.Register(SceneNames.MainMenu, PlaceholderScene.Build);
-        engine.Catalog.Register(SceneNames.TruckSelection, PlaceholderScene.Build);
-        engine.Catalog.Register(SceneNames.LevelSelection, PlaceholderScene.Build);
-        engine.Catalog.Register(SceneNames.ModeSelection, PlaceholderScene.Build);
+        engine.Catalog.Register(SceneNames.Splash, SplashScene.Build);
+        engine.Catalog.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        engine.Catalog.Register(SceneNames.TruckSelection, TruckSelectionScene.Build);
+        engine.Catalog.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        engine.Catalog.Register(SceneNames.ModeSelection, ModeSelectionScene.Build);
+        LevelPictures.Register(engine);
+        if (engine.Services.Get<WebAddresses>() == null) engine.Services.Set(WebAddresses.None);
     }
 }
