@@ -7,7 +7,7 @@ using Roadhaul.Platform.Rendering;
 namespace Roadhaul.Game.Content.Menus;
 
 /// <summary>"Level Selection" as the button grid: two pages of ten levels, lock covers, a lock dialog and free drive.</summary>
-static class LevelSelectionScene
+public static class LevelSelectionScene
 {
     public const int LevelCount = 20;
 

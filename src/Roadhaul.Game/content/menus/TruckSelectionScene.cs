@@ -7,7 +7,7 @@ using Roadhaul.Platform.Rendering;
 namespace Roadhaul.Game.Content.Menus;
 
 /// <summary>"Truck Selection": the six trucks one at a time, locks, money, purchase, cash and free-cash dialogs.</summary>
-static class TruckSelectionScene
+public static class TruckSelectionScene
 {
     public const int TruckCount = 6;
 
