@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadhaul.Game.Content;
 using Roadhaul.Game.State;
+using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Device;
 using Roadhaul.Platform.Hosting;
@@ -12,11 +13,11 @@ namespace Roadhaul.Game.Tests.Menus;
 sealed class MenuRig : IDisposable
 {
     public MenuRig(IPrefs? prefs = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, Action<Engine>? setup = null,
-        DateTime? now = null)
+        DateTime? now = null, bool adsFill = false)
     {
         Now = now ?? new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
         Device = new HeadlessDevice { Platform = platform, Clock = () => Now };
-        Engine = GameBoot.CreateEngine(prefs ?? new PrefsStore(), Device);
+        Engine = GameBoot.CreateEngine(prefs ?? new PrefsStore(), Device, adsFill ? FillingAds() : null);
         Engine.CatchBehaviourErrors = false;
         // Levels come from their own builders; where one is not in the catalogue yet, an empty stand-in shows the load happened.
         for (int level = 0; level <= 3; level++)
@@ -27,6 +28,21 @@ sealed class MenuRig : IDisposable
         setup?.Invoke(Engine);
         Host = new HeadlessHost(Engine, 1f / 60f);
     }
+
+    /// <summary>Advert identifiers set, so adverts load half a second after they are asked for.</summary>
+    static GameSettings FillingAds()
+    {
+        var settings = new GameSettings();
+        var ads = settings.Ads;
+        ads.BannerNetworkAppID = "app-1";
+        ads.IntestetialIDAndroid = "interstitial-1";
+        ads.RewardedvideoIDAndroid = "rewarded-1";
+        ads.VideoNetworkID = "game-1";
+        ads.Simulation.LoadDelaySeconds = 0.5f;
+        return settings;
+    }
+
+    public int FullScreenAdverts => Engine.Services.Get<AdSimulation>()!.FullScreenShows;
 
     public DateTime Now { get; set; }
     public HeadlessDevice Device { get; }

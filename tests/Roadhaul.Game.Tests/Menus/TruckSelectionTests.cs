@@ -138,3 +138,36 @@ public class TruckSelectionTests
         Assert.Equal("1234", rig.Obj("Money").GetComponent<Platform.Rendering.TextMesh>()!.Text);
     }
 }
+
+public class TruckSelectionAdvertTests
+{
+    [Fact]
+    public void Back_asks_for_an_interstitial_and_select_asks_for_none()
+    {
+        using (var rig = new MenuRig(adsFill: true).Open(SceneNames.TruckSelection))
+        {
+            rig.Seconds(1f);
+            rig.Tap("Select");
+            Assert.Equal(SceneNames.LevelSelection, rig.SceneName);
+            Assert.Equal(0, rig.FullScreenAdverts);
+        }
+        using var back = new MenuRig(adsFill: true).Open(SceneNames.TruckSelection);
+        back.Seconds(1f);
+        back.Tap("Back");
+        Assert.Equal(SceneNames.MainMenu, back.SceneName);
+        Assert.Equal(1, back.FullScreenAdverts);
+    }
+
+    [Fact]
+    public void No_in_the_unlock_dialog_asks_for_a_rewarded_video()
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(PrefKeys.TotalEarning, 5000);
+        using var rig = new MenuRig(prefs, adsFill: true).Open(SceneNames.TruckSelection);
+        rig.Tap("Right Arrow").Tap("Right Arrow").Seconds(1f);
+        rig.Tap("Select").Seconds(0.6f);
+        Assert.Equal(0, rig.FullScreenAdverts);
+        rig.Tap("Unlock No");
+        Assert.Equal(1, rig.FullScreenAdverts);
+    }
+}

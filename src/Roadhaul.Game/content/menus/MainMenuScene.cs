@@ -13,6 +13,7 @@ static class MainMenuScene
     {
         Showroom(scene, new Vector3(100f, 0f, 0f), 1);
         var hud = MenuKit.ScreenCamera(scene, "HudCamera", overWorld: true);
+        AdsServiceObject.Add(scene);
 
         MenuKit.Image(scene, "Title", null, new Vector3(0f, 3.7f, 0f), new Vector2(7f, 1.6f),
             MenuKit.Picture(scene, "ui/menu/title", new Vector2(7f, 1.6f), MenuKit.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuKit.Ink));

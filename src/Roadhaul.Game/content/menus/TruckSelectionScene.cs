@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Roadhaul.Game.Ads;
 using Roadhaul.Game.Menus;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
@@ -19,6 +20,7 @@ public static class TruckSelectionScene
     public static void Build(Scene scene)
     {
         var cam = MenuKit.ScreenCamera(scene, "Main Camera", overWorld: true);
+        AdsServiceObject.Add(scene);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
         MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(10f, 5f, -11f), ShowroomAt + new Vector3(0f, 0.4f, 0f));
 
