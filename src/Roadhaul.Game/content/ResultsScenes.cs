@@ -1,3 +1,4 @@
+using Roadhaul.Game.Content.Results;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 
@@ -6,5 +7,5 @@ namespace Roadhaul.Game.Content;
 /// <summary>The "Game Over" results screen.</summary>
 public static class ResultsScenes
 {
-    public static void Register(Engine engine) => engine.Catalog.Register(SceneNames.GameOver, PlaceholderScene.Build);
+    public static void Register(Engine engine) => engine.Catalog.Register(SceneNames.GameOver, GameOverScene.Build);
 }

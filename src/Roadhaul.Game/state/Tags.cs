@@ -15,6 +15,7 @@ public static class Tags
     public const string MapView = "mapView";
 
     public const string HudCameraObject = "Hud Camera";
+    public const string MainCamera = "Main Camera";
     public const string ReSpawnPosition = "ReSpawnPosition";
     public const string SlowMotionZone = "Cube";
 

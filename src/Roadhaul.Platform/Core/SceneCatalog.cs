@@ -9,6 +9,9 @@ public sealed class SceneCatalog
 
     public bool Contains(string name) => builders.ContainsKey(name);
 
+    /// <summary>Takes a scene out of the catalogue (a build without that level).</summary>
+    public bool Remove(string name) => builders.Remove(name);
+
     public IEnumerable<string> Names => builders.Keys;
 
     internal bool TryGet(string name, out Action<Scene> build) => builders.TryGetValue(name, out build!);
