@@ -14,6 +14,9 @@ public sealed class GameSettings
     /// <summary>The game's page in the store, opened by the rating dialog's yes; empty opens nothing.</summary>
     public string StorePageUrl { get; set; } = "";
 
+    /// <summary>The pages the menus open (developer, privacy, more apps); empty ones open nothing.</summary>
+    public Roadhaul.Game.Menus.WebAddresses Web { get; set; } = new();
+
     static readonly JsonSerializerOptions Json = new()
     {
         PropertyNameCaseInsensitive = true,

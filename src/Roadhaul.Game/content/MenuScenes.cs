@@ -1,5 +1,4 @@
 using Roadhaul.Game.Content.Menus;
-using Roadhaul.Game.Menus;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 
@@ -16,6 +15,5 @@ public static class MenuScenes
         engine.Catalog.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         engine.Catalog.Register(SceneNames.ModeSelection, ModeSelectionScene.Build);
         LevelPictures.Register(engine);
-        if (engine.Services.Get<WebAddresses>() == null) engine.Services.Set(WebAddresses.None);
     }
 }

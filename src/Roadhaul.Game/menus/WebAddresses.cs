@@ -1,11 +1,11 @@
-using System.Text.Json;
+using Roadhaul.Game.Content;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Game.Menus;
 
 /// <summary>
-/// The web pages the menus open, from the settings file's "web" section. An empty address opens nothing;
-/// only absolute http(s) addresses reach the browser.
+/// The web pages the menus open, from the build settings' "Web" section (the store page falls back to the
+/// settings' store page). An empty address opens nothing; only absolute http(s) addresses reach the browser.
 /// </summary>
 public sealed class WebAddresses
 {
@@ -20,7 +20,28 @@ public sealed class WebAddresses
     public string MoreAppsDeveloperPage { get; init; } = "";
     public string MoreAppsStorePage { get; init; } = "";
 
-    public static WebAddresses Of(Engine engine) => engine.Services.Get<WebAddresses>() ?? None;
+    /// <summary>The engine's addresses: its own service if a host set one, else the build settings'.</summary>
+    public static WebAddresses Of(Engine engine)
+    {
+        var own = engine.Services.Get<WebAddresses>();
+        if (own != null) return own;
+        var settings = engine.Services.Get<GameSettings>();
+        if (settings == null) return None;
+        var web = settings.Web;
+        if (web.StorePage.Length > 0 || settings.StorePageUrl.Length == 0) return web;
+        var merged = web.WithStorePage(settings.StorePageUrl);
+        engine.Services.Set(merged);
+        return merged;
+    }
+
+    WebAddresses WithStorePage(string store) => new()
+    {
+        StorePage = store,
+        DeveloperPage = DeveloperPage,
+        PrivacyPage = PrivacyPage,
+        MoreAppsDeveloperPage = MoreAppsDeveloperPage,
+        MoreAppsStorePage = MoreAppsStorePage,
+    };
 
     /// <summary>Opens a page in the system browser; an empty or non-web address is logged and dropped.</summary>
     public static void Open(Engine engine, string address, string page)
@@ -39,38 +60,4 @@ public sealed class WebAddresses
         engine.Device.OpenUrl(uri.AbsoluteUri);
     }
 
-    /// <summary>Reads {"web": {"store": ..., "developer": ..., "privacy": ..., "moreAppsDeveloper": ..., "moreAppsStore": ...}}.</summary>
-    public static WebAddresses Parse(string json)
-    {
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object ||
-            !doc.RootElement.TryGetProperty("web", out var web) || web.ValueKind != JsonValueKind.Object)
-            return None;
-        return new WebAddresses
-        {
-            StorePage = Text(web, "store"),
-            DeveloperPage = Text(web, "developer"),
-            PrivacyPage = Text(web, "privacy"),
-            MoreAppsDeveloperPage = Text(web, "moreAppsDeveloper"),
-            MoreAppsStorePage = Text(web, "moreAppsStore"),
-        };
-    }
-
-    /// <summary>The settings file's addresses; a missing file gives none, a broken one too (with a reason).</summary>
-    public static WebAddresses Load(string path, Action<string>? log = null)
-    {
-        if (!File.Exists(path)) return None;
-        try
-        {
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log?.Invoke($"web addresses in {path} cannot be read: {e.Message}");
-            return None;
-        }
-    }
-
-    static string Text(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 }

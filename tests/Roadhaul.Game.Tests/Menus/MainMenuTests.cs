@@ -138,13 +138,27 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Web_addresses_come_from_the_settings_file_web_section()
+    public void Web_addresses_come_from_the_build_settings_and_the_store_page_from_its_own_setting()
     {
-        var w = WebAddresses.Parse("""{"ads": {}, "web": {"store": "https://a.example/s", "privacy": "https://a.example/p", "developer": 3}}""");
-        Assert.Equal("https://a.example/s", w.StorePage);
-        Assert.Equal("https://a.example/p", w.PrivacyPage);
-        Assert.Equal("", w.DeveloperPage);
-        Assert.Same(WebAddresses.None, WebAddresses.Parse("""{"ads": {}}"""));
-        Assert.Same(WebAddresses.None, WebAddresses.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.json")));
+        string path = Path.Combine(Path.GetTempPath(), "roadhaul-web-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, """
+            {
+              // comments are allowed in the settings file
+              "StorePageUrl": "https://a.example/store",
+              "Web": { "PrivacyPage": "https://a.example/privacy", "DeveloperPage": "" }
+            }
+            """);
+        try
+        {
+            var settings = Content.GameSettings.Load(path);
+            using var rig = new MenuRig(setup: e => e.Services.Set(settings)).Open(SceneNames.MainMenu);
+            rig.Tap("Privacy").Tap("Rate Us").Tap("More Games");
+            Assert.Equal(["https://a.example/privacy", "https://a.example/store"], rig.Device.OpenedUrls);
+            Assert.Contains("no web address set for the developer page", rig.Engine.Log.Recent);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }
