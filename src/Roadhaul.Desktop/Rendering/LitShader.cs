@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>Our lit material: one sun, ambient light and squared-exponential distance fog, over vertex colours and a tint.</summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = mat3(matModel) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPosition;
+        uniform int mode;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 rgb = base.rgb;
+            if (mode == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // A little light from below the horizon keeps shaded sides readable.
+                float sky = 0.5 + 0.5 * n.y;
+                rgb = base.rgb * (ambient * (0.75 + 0.25 * sky) + sunColor * sun);
+            }
+            if (mode != 2)
+            {
+                float d = length(viewPosition - fragPosition);
+                float f = 1.0 / exp(pow(d * fogDensity, 2.0));
+                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    readonly int sunDirection, sunColor, ambient, fogColor, fogDensity, viewPosition, mode;
+    int lastMode = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        mode = Raylib.GetShaderLocation(Shader, "mode");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetEnvironment(Environment3D env, Vector3 eye)
+    {
+        SetVec3(sunDirection, Vector3.Normalize(env.SunDirection));
+        SetVec3(sunColor, new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B));
+        SetVec3(ambient, new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B));
+        SetVec3(fogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
+        float density = env.FogDensity;
+        Raylib.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
+        SetVec3(viewPosition, eye);
+        lastMode = -1;
+    }
+
+    /// <summary>0 lit, 1 unlit (fogged), 2 emissive (neither).</summary>
+    public void SetMode(int value)
+    {
+        if (value == lastMode) return;
+        lastMode = value;
+        Raylib.SetShaderValue(Shader, mode, &value, ShaderUniformDataType.Int);
+    }
+
+    public void SetTint(RColor tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,131 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using EngineMesh = Roadhaul.Platform.Rendering.Mesh;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the game's meshes, uploaded once and kept by mesh reference; a new <c>Version</c> uploads again.
+/// Meshes over 65,535 vertices (raylib indexes with 16 bits) are cut into several parts.
+/// </summary>
+public sealed unsafe class MeshCache : IDisposable
+{
+    sealed class Entry
+    {
+        public int Version;
+        public RMesh[] Parts = [];
+        public float Radius;
+    }
+
+    ConditionalWeakTable<EngineMesh, Entry> entries = new();
+    readonly List<Entry> live = new();
+    const int MaxVertices = 65535;
+
+    public int Uploads { get; private set; }
+
+    /// <summary>The GPU parts of a mesh and its bounding radius about the local origin.</summary>
+    public RMesh[] Get(EngineMesh mesh, out float radius)
+    {
+        if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            radius = e.Radius;
+            return e.Parts;
+        }
+        if (e == null)
+        {
+            e = new Entry();
+            entries.Add(mesh, e);
+            live.Add(e);
+        }
+        Release(e);
+        e.Version = mesh.Version;
+        e.Parts = Upload(mesh);
+        float r2 = 0f;
+        foreach (var v in mesh.Vertices) r2 = MathF.Max(r2, v.LengthSquared());
+        e.Radius = MathF.Sqrt(r2);
+        Uploads++;
+        radius = e.Radius;
+        return e.Parts;
+    }
+
+    static RMesh[] Upload(EngineMesh mesh)
+    {
+        if (mesh.Indices.Length == 0) return [];
+        if (mesh.Vertices.Length <= MaxVertices) return [UploadPart(mesh, mesh.Indices, 0, mesh.Indices.Length, null)];
+        // Cut by triangles, renumbering the vertices each part uses.
+        var parts = new List<RMesh>();
+        var remap = new Dictionary<int, int>();
+        int start = 0;
+        while (start < mesh.Indices.Length)
+        {
+            remap.Clear();
+            int end = start;
+            while (end < mesh.Indices.Length)
+            {
+                int added = 0;
+                for (int k = 0; k < 3; k++) if (!remap.ContainsKey(mesh.Indices[end + k])) added++;
+                if (remap.Count + added > MaxVertices) break;
+                for (int k = 0; k < 3; k++) remap.TryAdd(mesh.Indices[end + k], remap.Count);
+                end += 3;
+            }
+            parts.Add(UploadPart(mesh, mesh.Indices, start, end - start, remap));
+            start = end;
+        }
+        return parts.ToArray();
+    }
+
+    static RMesh UploadPart(EngineMesh mesh, int[] indices, int start, int count, Dictionary<int, int>? remap)
+    {
+        int vcount = remap?.Count ?? mesh.Vertices.Length;
+        var m = new RMesh
+        {
+            VertexCount = vcount,
+            TriangleCount = count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vcount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vcount * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vcount * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort))),
+        };
+        void Put(int src, int dst)
+        {
+            var p = mesh.Vertices[src];
+            var n = mesh.Normals[src];
+            var c = mesh.Colors[src];
+            m.Vertices[dst * 3] = p.X; m.Vertices[dst * 3 + 1] = p.Y; m.Vertices[dst * 3 + 2] = p.Z;
+            m.Normals[dst * 3] = n.X; m.Normals[dst * 3 + 1] = n.Y; m.Normals[dst * 3 + 2] = n.Z;
+            m.Colors[dst * 4] = ToByte(c.R); m.Colors[dst * 4 + 1] = ToByte(c.G);
+            m.Colors[dst * 4 + 2] = ToByte(c.B); m.Colors[dst * 4 + 3] = ToByte(c.A);
+        }
+        if (remap == null)
+        {
+            for (int i = 0; i < vcount; i++) Put(i, i);
+            for (int i = 0; i < count; i++) m.Indices[i] = (ushort)indices[start + i];
+        }
+        else
+        {
+            foreach (var (src, dst) in remap) Put(src, dst);
+            for (int i = 0; i < count; i++) m.Indices[i] = (ushort)remap[indices[start + i]];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    static void Release(Entry e)
+    {
+        foreach (var part in e.Parts) Raylib.UnloadMesh(part);
+        e.Parts = [];
+    }
+
+    /// <summary>Frees every GPU copy (a new scene brings its own meshes).</summary>
+    public void Clear()
+    {
+        foreach (var e in live) Release(e);
+        live.Clear();
+        entries = new ConditionalWeakTable<EngineMesh, Entry>();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
+using Rect = Roadhaul.Platform.Rendering.Rect;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>Screen-space pictures and the GUI pass's commands, drawn over every camera: deeper first, each with its tint and rotation.</summary>
+public sealed class OverlayRenderer
+{
+    readonly SpriteTextures sprites;
+    readonly TextFont font;
+    readonly List<ScreenImage> images = new();
+    int[] order = new int[64];
+
+    public OverlayRenderer(SpriteTextures sprites, TextFont font)
+    {
+        this.sprites = sprites;
+        this.font = font;
+    }
+
+    public void Draw(Scene? scene, Gui gui, ScreenInfo screen)
+    {
+        if (scene != null) DrawScreenImages(scene, screen);
+        DrawGui(gui);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawScreenImages(Scene scene, ScreenInfo screen)
+    {
+        images.Clear();
+        scene.FindComponents(images);
+        for (int i = images.Count - 1; i >= 0; i--) if (!images[i].Enabled || images[i].Sprite == null) images.RemoveAt(i);
+        // Deeper first; ties keep creation order.
+        for (int i = 1; i < images.Count; i++)
+        {
+            var x = images[i];
+            int j = i - 1;
+            while (j >= 0 && images[j].Depth < x.Depth) { images[j + 1] = images[j]; j--; }
+            images[j + 1] = x;
+        }
+        for (int i = 0; i < images.Count; i++)
+        {
+            var img = images[i];
+            Picture(img.Sprite!, img.ScreenRect(screen), img.Tint);
+        }
+    }
+
+    void DrawGui(Gui gui)
+    {
+        var cmds = gui.Commands;
+        int n = cmds.Count;
+        if (n == 0) return;
+        if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            int j = i - 1;
+            while (j >= 0 && cmds[order[j]].Depth < cmds[i].Depth) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = i;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var cmd = cmds[order[k]];
+            bool rotated = cmd.RotationDegrees != 0f;
+            if (rotated)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(cmd.Pivot.X, cmd.Pivot.Y, 0f);
+                Rlgl.Rotatef(cmd.RotationDegrees, 0f, 0f, 1f);
+                Rlgl.Translatef(-cmd.Pivot.X, -cmd.Pivot.Y, 0f);
+            }
+            if (cmd.Sprite != null) Picture(cmd.Sprite, cmd.Rect, cmd.Tint);
+            if (cmd.Text != null)
+            {
+                float k2 = (cmd.FontSize > 0f ? cmd.FontSize : 20f) / font.LineHeight;
+                var place = Matrix4x4.CreateScale(k2, k2, 1f) * Matrix4x4.CreateTranslation(cmd.Rect.X, cmd.Rect.Y, 0f);
+                font.Draw(cmd.Text, place, Colors.ToRaylib(cmd.Tint), TextAnchor.UpperLeft);
+            }
+            if (rotated) Rlgl.PopMatrix();
+        }
+    }
+
+    void Picture(Sprite sprite, Rect rect, Roadhaul.Platform.Rendering.Color tint)
+    {
+        if (rect.Width == 0f || rect.Height == 0f) return;
+        var tex = sprites.Get(sprite);
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, Colors.ToRaylib(tint));
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Rendering;
+using Camera = Roadhaul.Platform.Rendering.Camera;
+using RColor = Raylib_cs.Color;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's render model: every live camera in order of depth, each with its clear mode and the layers in
+/// its mask; lit meshes first, then sprites and world text back to front by sorting order.
+/// Knows nothing of the game's classes.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly LitShader shader;
+    readonly MeshCache meshes = new();
+    readonly TextFont font;
+    readonly SpriteTextures sprites;
+    readonly List<Camera> cameras = new();
+    readonly List<Flat> flats = new();
+    static readonly Comparison<Flat> FlatOrder = CompareFlats;
+
+    /// <summary>A sprite or text to draw after the meshes.</summary>
+    readonly record struct Flat(Component Item, int Order, float Distance, int Index);
+
+    public SceneRenderer(Log log)
+    {
+        shader = new LitShader();
+        font = new TextFont(log);
+        sprites = new SpriteTextures(font);
+        if (!DepthClear.Available) log.Info("renderer: cannot clear depth alone; cameras over others draw without a depth test");
+    }
+
+    public TextFont Font => font;
+    public SpriteTextures Sprites => sprites;
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Screen shake in pixels, applied to perspective cameras (the desktop's vibration).</summary>
+    public Vector2 Shake { get; set; }
+
+    public void SceneChanged()
+    {
+        meshes.Clear();
+        sprites.Clear();
+    }
+
+    public void Draw(Scene? scene, ScreenInfo screen)
+    {
+        DrawCalls = 0;
+        Raylib.ClearBackground(RColor.Black);
+        if (scene == null) return;
+        cameras.Clear();
+        scene.FindComponents(cameras);
+        for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].IsLive) cameras.RemoveAt(i);
+        // Insertion sort keeps creation order among equal depths.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(scene, cameras[i], screen);
+    }
+
+    void DrawCamera(Scene scene, Camera cam, ScreenInfo screen)
+    {
+        int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        float aspect = (float)w / h;
+        bool depthTest = true;
+        Rlgl.DrawRenderBatchActive();
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(Colors.ToRaylib(cam.Background));
+                break;
+            case CameraClear.Sky:
+            {
+                var env = scene.Environment;
+                Raylib.ClearBackground(Colors.ToRaylib(env.SkyColor));
+                var top = Colors.ToRaylib(Roadhaul.Platform.Rendering.Color.Lerp(env.SkyColor, new(0.25f, 0.45f, 0.8f), 0.45f));
+                Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top, Colors.ToRaylib(env.FogColor));
+                Raylib.DrawRectangle(0, h / 2, w, h - h / 2, Colors.ToRaylib(env.FogColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            }
+            case CameraClear.DepthOnly:
+                Rlgl.EnableDepthMask();
+                depthTest = DepthClear.Clear();
+                break;
+        }
+
+        var view = ViewMatrices.View(cam);
+        var proj = ViewMatrices.Projection(cam, aspect);
+        if (!cam.Orthographic && Shake != Vector2.Zero)
+            proj *= Matrix4x4.CreateTranslation(Shake.X * 2f / w, -Shake.Y * 2f / h, 0f);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        if (depthTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetEnvironment(scene.Environment, cam.Transform.Position);
+
+        flats.Clear();
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!cam.Sees(obj) || !obj.ActiveInHierarchy) continue;
+            var comps = obj.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
+                        DrawMesh(cam, view, aspect, mr);
+                        break;
+                    case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
+                        flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                        break;
+                    case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
+                        flats.Add(new Flat(tm, tm.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                        break;
+                }
+            }
+        }
+
+        if (flats.Count > 0)
+        {
+            flats.Sort(FlatOrder);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < flats.Count; i++)
+            {
+                if (flats[i].Item is SpriteRenderer sr) DrawSprite(sr);
+                else if (flats[i].Item is TextMesh tm) DrawText(tm);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    static int CompareFlats(Flat a, Flat b)
+    {
+        int c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        c = b.Distance.CompareTo(a.Distance); // far ones first
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    }
+
+    void DrawMesh(Camera cam, Matrix4x4 view, float aspect, MeshRenderer mr)
+    {
+        var parts = meshes.Get(mr.Mesh!, out float radius);
+        if (parts.Length == 0) return;
+        var t = mr.Object.Transform;
+        var world = t.WorldMatrix;
+        var s = t.LossyScale;
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (!ViewMatrices.SphereVisible(cam, view, aspect, world.Translation, radius * scale)) return;
+        shader.SetMode(mr.Emissive ? 2 : mr.Unlit ? 1 : 0);
+        shader.SetTint(Colors.ToRaylib(mr.Tint));
+        var model = Matrix4x4.Transpose(world);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Raylib.DrawMesh(parts[i], shader.Material, model);
+            DrawCalls++;
+        }
+    }
+
+    void DrawSprite(SpriteRenderer sr)
+    {
+        var tex = sprites.Get(sr.Sprite!);
+        var world = sr.Object.Transform.WorldMatrix;
+        float hw = sr.Size.X / 2f, hh = sr.Size.Y / 2f;
+        var tl = Vector3.Transform(new Vector3(-hw, hh, 0f), world);
+        var bl = Vector3.Transform(new Vector3(-hw, -hh, 0f), world);
+        var br = Vector3.Transform(new Vector3(hw, -hh, 0f), world);
+        var tr = Vector3.Transform(new Vector3(hw, hh, 0f), world);
+        var c = Colors.ToRaylib(sr.Tint);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawText(TextMesh tm)
+    {
+        float k = tm.CharacterSize / font.LineHeight;
+        var place = Matrix4x4.CreateScale(k, -k, 1f) * tm.Object.Transform.WorldMatrix;
+        font.Draw(tm.Text, place, Colors.ToRaylib(tm.Color), tm.Anchor);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        sprites.Dispose();
+        font.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>Paints a sprite's shape, fill and border into RGBA pixels (4 samples a pixel for smooth edges).</summary>
+public static class SpritePainter
+{
+    public static byte[] Paint(Sprite sprite, out int width, out int height)
+    {
+        width = Math.Clamp(sprite.Width, 1, 2048);
+        height = Math.Clamp(sprite.Height, 1, 2048);
+        var pixels = new byte[width * height * 4];
+        float border = sprite.Border is null ? 0f : MathF.Max(1.5f, MathF.Min(width, height) * 0.06f);
+        var fill = sprite.Fill;
+        var edge = sprite.Border ?? fill;
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            for (int s = 0; s < 4; s++)
+            {
+                float px = x + 0.25f + 0.5f * (s & 1), py = y + 0.25f + 0.5f * (s >> 1);
+                if (!Inside(sprite.Shape, px, py, width, height)) continue;
+                bool inner = border <= 0f ||
+                    (Inside(sprite.Shape, px - border, py, width, height) && Inside(sprite.Shape, px + border, py, width, height) &&
+                     Inside(sprite.Shape, px, py - border, width, height) && Inside(sprite.Shape, px, py + border, width, height));
+                var c = inner ? fill : edge;
+                // Premultiplied sums, so a transparent fill inside a border does not darken the edge.
+                r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+            }
+            int i = (y * width + x) * 4;
+            if (a <= 0f) continue;
+            pixels[i] = ToByte(r / a);
+            pixels[i + 1] = ToByte(g / a);
+            pixels[i + 2] = ToByte(b / a);
+            pixels[i + 3] = ToByte(a / 4f);
+        }
+        return pixels;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Whether a pixel point (y down) lies in the shape drawn over a w × h picture.</summary>
+    public static bool Inside(SpriteShape shape, float x, float y, float w, float h)
+    {
+        if (x < 0 || y < 0 || x > w || y > h) return false;
+        float u = x / w, v = y / h;
+        switch (shape)
+        {
+            case SpriteShape.Rectangle:
+                return true;
+            case SpriteShape.RoundedRectangle:
+                return InRoundedRect(x, y, 0, 0, w, h, MathF.Min(w, h) * 0.22f);
+            case SpriteShape.Circle:
+            {
+                float dx = u - 0.5f, dy = v - 0.5f;
+                return dx * dx + dy * dy <= 0.25f;
+            }
+            case SpriteShape.ArrowRight:
+                return InArrow(u, v);
+            case SpriteShape.ArrowLeft:
+                return InArrow(1f - u, v);
+            case SpriteShape.Star:
+                return InStar(u, v);
+            case SpriteShape.Lock:
+            {
+                if (InRoundedRect(x, y, w * 0.12f, h * 0.42f, w * 0.76f, h * 0.58f, MathF.Min(w, h) * 0.1f)) return true;
+                float dx = (u - 0.5f) / 0.3f, dy = (v - 0.42f) / 0.34f;
+                float d = dx * dx + dy * dy;
+                return v <= 0.42f && d <= 1f && d >= 0.45f;
+            }
+            default:
+                return true;
+        }
+    }
+
+    static bool InRoundedRect(float x, float y, float rx, float ry, float rw, float rh, float radius)
+    {
+        if (x < rx || y < ry || x > rx + rw || y > ry + rh) return false;
+        float cx = Math.Clamp(x, rx + radius, rx + rw - radius);
+        float cy = Math.Clamp(y, ry + radius, ry + rh - radius);
+        float dx = x - cx, dy = y - cy;
+        return dx * dx + dy * dy <= radius * radius;
+    }
+
+    static bool InArrow(float u, float v)
+    {
+        if (u <= 0.5f) return v >= 0.3f && v <= 0.7f;
+        // Head: a triangle from (0.5, 0) and (0.5, 1) to the tip (1, 0.5).
+        float half = 0.5f * (1f - (u - 0.5f) / 0.5f);
+        return MathF.Abs(v - 0.5f) <= half;
+    }
+
+    static readonly Vector2[] StarPoints = MakeStar();
+
+    static Vector2[] MakeStar()
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = i % 2 == 0 ? 0.5f : 0.2f;
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            pts[i] = new Vector2(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
+        }
+        return pts;
+    }
+
+    static bool InStar(float u, float v)
+    {
+        bool inside = false;
+        var pts = StarPoints;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > v) != (pts[j].Y > v) &&
+                u < (pts[j].X - pts[i].X) * (v - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+                inside = !inside;
+        }
+        return inside;
+    }
+}

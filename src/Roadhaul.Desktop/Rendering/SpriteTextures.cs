@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Roadhaul.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>Textures painted from sprite descriptors, made on first use and kept by path.</summary>
+public sealed unsafe class SpriteTextures : IDisposable
+{
+    readonly Dictionary<string, (Sprite sprite, Texture2D texture)> byPath = new(StringComparer.Ordinal);
+    readonly TextFont font;
+
+    public SpriteTextures(TextFont font) => this.font = font;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (byPath.TryGetValue(sprite.Path, out var e))
+        {
+            // Same path, different picture (a scene repainted it): paint it again.
+            if (ReferenceEquals(e.sprite, sprite) || e.sprite == sprite) return e.texture;
+            Raylib.UnloadTexture(e.texture);
+        }
+        var tex = Make(sprite);
+        byPath[sprite.Path] = (sprite, tex);
+        return tex;
+    }
+
+    Texture2D Make(Sprite sprite)
+    {
+        var pixels = SpritePainter.Paint(sprite, out int w, out int h);
+        var image = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
+        Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
+        if (!string.IsNullOrEmpty(sprite.Label)) DrawLabel(ref image, sprite, w, h);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    void DrawLabel(ref Image image, Sprite sprite, int w, int h)
+    {
+        string label = sprite.Label!;
+        int lines = font.LineCount(label);
+        float widest = MathF.Max(1f, font.Widest(label));
+        // As large as fits: 60 % of the height for one line, 86 % of the width.
+        float size = MathF.Min(h * 0.6f / lines, w * 0.86f / widest * font.LineHeight);
+        size = MathF.Max(6f, size);
+        var c = sprite.LabelColor ?? Roadhaul.Platform.Rendering.Color.White;
+        var color = new RColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        int start = 0, line = 0;
+        float top = (h - lines * size) / 2f;
+        for (int i = 0; i <= label.Length; i++)
+        {
+            if (i < label.Length && label[i] != '\n') continue;
+            string part = label[start..i];
+            var measured = Raylib.MeasureTextEx(font.Font, part, size, size / 20f);
+            var at = new Vector2((w - measured.X) / 2f, top + line * size);
+            Raylib.ImageDrawTextEx(ref image, font.Font, part, at, (int)size, size / 20f, color);
+            start = i + 1;
+            line++;
+        }
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Clear()
+    {
+        foreach (var (_, (_, tex)) in byPath) Raylib.UnloadTexture(tex);
+        byPath.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

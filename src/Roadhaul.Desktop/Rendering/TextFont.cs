@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>
+/// The game's TrueType font (the system's "sans" through fontconfig, else raylib's own) and glyph drawing
+/// straight into the batch, so no text is marshalled or measured through strings each frame.
+/// </summary>
+public sealed unsafe class TextFont : IDisposable
+{
+    const int BaseSize = 64;
+    const int FirstCode = 32, LastCode = 255;
+    readonly Rectangle[] recs = new Rectangle[LastCode + 1];
+    readonly Vector2[] offsets = new Vector2[LastCode + 1];
+    readonly float[] advances = new float[LastCode + 1];
+    readonly bool[] known = new bool[LastCode + 1];
+    readonly bool owned;
+
+    public TextFont(Log log)
+    {
+        string? path = FindSystemSans();
+        if (path != null)
+        {
+            var codes = new int[LastCode - FirstCode + 1];
+            for (int i = 0; i < codes.Length; i++) codes[i] = FirstCode + i;
+            Font = Raylib.LoadFontEx(path, BaseSize, codes, codes.Length);
+            owned = Font.GlyphCount > 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        }
+        if (!owned)
+        {
+            Font = Raylib.GetFontDefault();
+            log.Info(path == null ? "font: no system sans font found; using raylib's built-in font" : $"font: cannot load {path}; using raylib's built-in font");
+        }
+        else
+        {
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            log.Info($"font: {path}");
+        }
+        for (int c = 0; c <= LastCode; c++)
+        {
+            int gi = Raylib.GetGlyphIndex(Font, c);
+            if (gi < 0 || gi >= Font.GlyphCount || Font.Glyphs[gi].Value != c) continue;
+            known[c] = true;
+            recs[c] = Font.Recs[gi];
+            offsets[c] = new Vector2(Font.Glyphs[gi].OffsetX, Font.Glyphs[gi].OffsetY);
+            advances[c] = Font.Glyphs[gi].AdvanceX != 0 ? Font.Glyphs[gi].AdvanceX : Font.Recs[gi].Width;
+        }
+    }
+
+    public Font Font { get; private set; }
+
+    /// <summary>Line height in font pixels.</summary>
+    public float LineHeight => Font.BaseSize;
+
+    /// <summary>fc-match's answer for "sans", run without a shell.</summary>
+    static string? FindSystemSans()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("--format=%{file}");
+            psi.ArgumentList.Add("sans");
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) return null;
+            return file.Length > 0 && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    float Advance(char ch)
+    {
+        int c = ch <= LastCode && known[ch] ? ch : '?';
+        return known[c] ? advances[c] + Spacing : 0f;
+    }
+
+    float Spacing => Font.BaseSize / 20f;
+
+    /// <summary>Width of one line of text in font pixels.</summary>
+    public float Measure(string text, int start, int end)
+    {
+        float w = 0;
+        for (int i = start; i < end; i++) w += Advance(text[i]);
+        return w;
+    }
+
+    public int LineCount(string text)
+    {
+        int n = 1;
+        foreach (char c in text) if (c == '\n') n++;
+        return n;
+    }
+
+    public float Widest(string text)
+    {
+        float best = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            best = MathF.Max(best, Measure(text, start, i));
+            start = i + 1;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Queues the glyphs of a text laid out in font pixels (x right, y down, origin at the first line's top-left),
+    /// each corner taken through <paramref name="place"/> into the space the current matrices expect.
+    /// </summary>
+    public void Draw(string text, Matrix4x4 place, RColor color, TextAnchor anchor)
+    {
+        if (text.Length == 0) return;
+        float totalH = LineCount(text) * LineHeight;
+        float oy = anchor switch
+        {
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => -totalH / 2f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => -totalH,
+            _ => 0f,
+        };
+        Rlgl.SetTexture(Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float y = oy;
+        int start = 0;
+        float tw = Font.Texture.Width, th = Font.Texture.Height;
+        float pad = Font.GlyphPadding;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            float lineW = Measure(text, start, i);
+            float x = anchor switch
+            {
+                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -lineW / 2f,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -lineW,
+                _ => 0f,
+            };
+            for (int k = start; k < i; k++)
+            {
+                char ch = text[k];
+                int c = ch <= LastCode && known[ch] ? ch : '?';
+                if (!known[c]) continue;
+                if (c != ' ')
+                {
+                    var r = recs[c];
+                    float x0 = x + offsets[c].X - pad, y0 = y + offsets[c].Y - pad;
+                    float x1 = x0 + r.Width + 2 * pad, y1 = y0 + r.Height + 2 * pad;
+                    float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th, u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
+                    Corner(place, x0, y0, u0, v0);
+                    Corner(place, x0, y1, u0, v1);
+                    Corner(place, x1, y1, u1, v1);
+                    Corner(place, x1, y0, u1, v0);
+                }
+                x += advances[c] + Spacing;
+            }
+            y += LineHeight;
+            start = i + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Corner(Matrix4x4 place, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), place);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        if (owned) Raylib.UnloadFont(Font);
+    }
+}
