@@ -8,6 +8,8 @@ public static class HeadlessRun
 {
     public static int Run(Options o, Engine engine, string firstScene)
     {
+        if (o.Screenshot != null)
+            Console.Error.WriteLine("roadhaul: --screenshot needs a window and is skipped with --headless (without a display, use xvfb-run)");
         var host = new HeadlessHost(engine, o.FrameTime ?? 1f / 60f);
         if (o.InputScript != null) host.Script = new ScriptPlayer(InputScript.Load(o.InputScript));
         if (!engine.OpenNow(firstScene))

@@ -1,5 +1,6 @@
 using Roadhaul.Desktop;
-using Roadhaul.Platform.Hosting;
+using Roadhaul.Desktop.Benchmark;
+using Roadhaul.Desktop.Window;
 
 Options options;
 try
@@ -20,6 +21,15 @@ if (options.Help)
 string first = Startup.FirstScene(options);
 try
 {
+    if (options.Benchmark != null)
+    {
+        if (options.Benchmark != "frame")
+        {
+            Console.Error.WriteLine($"roadhaul: unknown benchmark '{options.Benchmark}' (known: frame)");
+            return 2;
+        }
+        return FrameBenchmark.Run(options, options.Scene != null || options.Level != null ? first : FrameBenchmark.DefaultScene);
+    }
     if (options.Headless)
     {
         using var engine = Startup.CreateEngine(options, device: null);
@@ -30,7 +40,11 @@ try
         }
         return HeadlessRun.Run(options, engine, first);
     }
-    Console.Error.WriteLine("roadhaul: the window is not available in this build; run with --headless");
+    return WindowRun.Run(options, first);
+}
+catch (NoDisplayException e)
+{
+    Console.Error.WriteLine(e.Message);
     return 3;
 }
 catch (FormatException e)

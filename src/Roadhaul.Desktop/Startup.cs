@@ -17,6 +17,7 @@ public static class Startup
         var pending = new List<string>();
         var prefs = new PrefsStore(prefsPath, pending.Add);
         var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
+        Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink());
         engine.Log.AddSink(new FileSink(logPath));
         foreach (var line in pending) engine.Log.Info(line);

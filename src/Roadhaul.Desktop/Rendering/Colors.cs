@@ -1,5 +1,5 @@
-using RColor = Raylib_cs.Color;
 using GameColor = Roadhaul.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Roadhaul.Desktop.Rendering;
 

@@ -15,27 +15,27 @@ public static class SpritePainter
         var fill = sprite.Fill;
         var edge = sprite.Border ?? fill;
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int s = 0; s < 4; s++)
+            for (int x = 0; x < width; x++)
             {
-                float px = x + 0.25f + 0.5f * (s & 1), py = y + 0.25f + 0.5f * (s >> 1);
-                if (!Inside(sprite.Shape, px, py, width, height)) continue;
-                bool inner = border <= 0f ||
-                    (Inside(sprite.Shape, px - border, py, width, height) && Inside(sprite.Shape, px + border, py, width, height) &&
-                     Inside(sprite.Shape, px, py - border, width, height) && Inside(sprite.Shape, px, py + border, width, height));
-                var c = inner ? fill : edge;
-                // Premultiplied sums, so a transparent fill inside a border does not darken the edge.
-                r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int s = 0; s < 4; s++)
+                {
+                    float px = x + 0.25f + 0.5f * (s & 1), py = y + 0.25f + 0.5f * (s >> 1);
+                    if (!Inside(sprite.Shape, px, py, width, height)) continue;
+                    bool inner = border <= 0f ||
+                        (Inside(sprite.Shape, px - border, py, width, height) && Inside(sprite.Shape, px + border, py, width, height) &&
+                         Inside(sprite.Shape, px, py - border, width, height) && Inside(sprite.Shape, px, py + border, width, height));
+                    var c = inner ? fill : edge;
+                    // Premultiplied sums, so a transparent fill inside a border does not darken the edge.
+                    r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+                }
+                int i = (y * width + x) * 4;
+                if (a <= 0f) continue;
+                pixels[i] = ToByte(r / a);
+                pixels[i + 1] = ToByte(g / a);
+                pixels[i + 2] = ToByte(b / a);
+                pixels[i + 3] = ToByte(a / 4f);
             }
-            int i = (y * width + x) * 4;
-            if (a <= 0f) continue;
-            pixels[i] = ToByte(r / a);
-            pixels[i + 1] = ToByte(g / a);
-            pixels[i + 2] = ToByte(b / a);
-            pixels[i + 3] = ToByte(a / 4f);
-        }
         return pixels;
     }
 
@@ -53,10 +53,10 @@ public static class SpritePainter
             case SpriteShape.RoundedRectangle:
                 return InRoundedRect(x, y, 0, 0, w, h, MathF.Min(w, h) * 0.22f);
             case SpriteShape.Circle:
-            {
-                float dx = u - 0.5f, dy = v - 0.5f;
-                return dx * dx + dy * dy <= 0.25f;
-            }
+                {
+                    float dx = u - 0.5f, dy = v - 0.5f;
+                    return dx * dx + dy * dy <= 0.25f;
+                }
             case SpriteShape.ArrowRight:
                 return InArrow(u, v);
             case SpriteShape.ArrowLeft:
@@ -64,12 +64,12 @@ public static class SpritePainter
             case SpriteShape.Star:
                 return InStar(u, v);
             case SpriteShape.Lock:
-            {
-                if (InRoundedRect(x, y, w * 0.12f, h * 0.42f, w * 0.76f, h * 0.58f, MathF.Min(w, h) * 0.1f)) return true;
-                float dx = (u - 0.5f) / 0.3f, dy = (v - 0.42f) / 0.34f;
-                float d = dx * dx + dy * dy;
-                return v <= 0.42f && d <= 1f && d >= 0.45f;
-            }
+                {
+                    if (InRoundedRect(x, y, w * 0.12f, h * 0.42f, w * 0.76f, h * 0.58f, MathF.Min(w, h) * 0.1f)) return true;
+                    float dx = (u - 0.5f) / 0.3f, dy = (v - 0.42f) / 0.34f;
+                    float d = dx * dx + dy * dy;
+                    return v <= 0.42f && d <= 1f && d >= 0.45f;
+                }
             default:
                 return true;
         }

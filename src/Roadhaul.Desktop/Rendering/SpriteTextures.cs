@@ -37,6 +37,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp); // no bleeding from the opposite edge
         return tex;
     }
 

@@ -15,10 +15,15 @@ public sealed class AudioSystem
 
     internal void Register(AudioSource s) => sources.Add(s);
 
-    internal void StopAll()
+    /// <summary>Stops and forgets the sources of other scenes; those of <paramref name="keep"/> (just built) stay.</summary>
+    internal void StopAll(Core.Scene? keep = null)
     {
-        for (int i = 0; i < sources.Count; i++) sources[i].Stop();
-        sources.Clear();
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            if (keep != null && sources[i].Object.Scene == keep) continue;
+            sources[i].Stop();
+            sources.RemoveAt(i);
+        }
     }
 
     /// <summary>Ends clips that have played out; a host calls it once a frame.</summary>

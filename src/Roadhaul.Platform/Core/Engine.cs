@@ -138,7 +138,7 @@ public sealed class Engine : IDisposable
             return false;
         }
         previous?.Close();
-        Audio.StopAll();
+        Audio.StopAll(keep: next);
         Prefs.Flush();
         Log.Info($"scene loaded: {name}");
         SceneLoaded?.Invoke(next);

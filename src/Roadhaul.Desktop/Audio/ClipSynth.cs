@@ -1,0 +1,138 @@
+namespace Roadhaul.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds made in code, chosen by words in the clip's name: engine, horn, crash, light switch,
+/// results (win, lose), money, and a click for buttons and anything else.
+/// </summary>
+public static class ClipSynth
+{
+    public const int SampleRate = 44100;
+
+    public enum Kind { Engine, Horn, Crash, LightSwitch, Win, Lose, Money, Click }
+
+    public static Kind KindOf(string name)
+    {
+        string n = name.ToLowerInvariant();
+        if (Has(n, "engine", "motor", "idle", "rpm")) return Kind.Engine;
+        if (Has(n, "horn", "honk", "beep")) return Kind.Horn;
+        if (Has(n, "crash", "hit", "collide", "bump", "smash")) return Kind.Crash;
+        if (Has(n, "light", "switch", "toggle")) return Kind.LightSwitch;
+        if (Has(n, "fail", "lose", "lost", "over", "timeup", "time up")) return Kind.Lose;
+        if (Has(n, "win", "complete", "success", "result", "level")) return Kind.Win;
+        if (Has(n, "coin", "cash", "money", "buy", "unlock", "reward")) return Kind.Money;
+        return Kind.Click;
+    }
+
+    static bool Has(string n, params string[] words)
+    {
+        foreach (var w in words) if (n.Contains(w, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Mono 16-bit samples; loops (the engine) wrap without a click.</summary>
+    public static short[] Make(Kind kind) => kind switch
+    {
+        Kind.Engine => Engine(),
+        Kind.Horn => Horn(),
+        Kind.Crash => Crash(),
+        Kind.LightSwitch => LightSwitch(),
+        Kind.Win => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.14),
+        Kind.Lose => Arpeggio([392.0, 329.63, 261.63, 196.0], 0.2),
+        Kind.Money => Arpeggio([987.77, 1318.5], 0.08),
+        _ => Click(),
+    };
+
+    static short[] Buffer(double seconds) => new short[(int)(seconds * SampleRate)];
+
+    static short S(double v) => (short)(Math.Clamp(v, -1.0, 1.0) * 32000);
+
+    // A low rumble of whole periods over one second (so it loops seamlessly): 30 Hz firing with harmonics.
+    static short[] Engine()
+    {
+        var s = Buffer(1.0);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double v = 0.5 * Math.Sin(2 * Math.PI * 30 * t) + 0.3 * Math.Sin(2 * Math.PI * 60 * t + 0.5)
+                     + 0.18 * Math.Sin(2 * Math.PI * 90 * t + 1.1) + 0.1 * Math.Sin(2 * Math.PI * 150 * t);
+            // Firing pulses: a 30 Hz envelope sharpens the rumble.
+            double pulse = 0.6 + 0.4 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 30 * t)), 4);
+            s[i] = S(0.55 * v * pulse);
+        }
+        return s;
+    }
+
+    static short[] Horn()
+    {
+        var s = Buffer(0.6);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = Math.Min(1.0, t / 0.02) * Math.Min(1.0, (0.6 - t) / 0.05);
+            double v = Square(349.23 * t) * 0.5 + Square(440.0 * t) * 0.5;
+            s[i] = S(0.35 * env * v);
+        }
+        return s;
+    }
+
+    static short[] Crash()
+    {
+        var s = Buffer(0.9);
+        var rng = new Random(7);
+        double low = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double noise = rng.NextDouble() * 2 - 1;
+            low += (noise - low) * 0.08;
+            double env = Math.Exp(-t * 5.0);
+            double thud = Math.Sin(2 * Math.PI * (70 - 30 * t) * t) * Math.Exp(-t * 9.0);
+            s[i] = S(0.8 * env * (0.55 * low * 3 + 0.35 * noise * Math.Exp(-t * 12)) + 0.6 * thud);
+        }
+        return s;
+    }
+
+    static short[] LightSwitch()
+    {
+        var s = Buffer(0.08);
+        var rng = new Random(3);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double v = (rng.NextDouble() * 2 - 1) * Math.Exp(-t * 120) + Math.Sin(2 * Math.PI * 2200 * t) * Math.Exp(-t * 80) * 0.4;
+            s[i] = S(0.7 * v);
+        }
+        return s;
+    }
+
+    static short[] Click()
+    {
+        var s = Buffer(0.06);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            s[i] = S(0.5 * Math.Sin(2 * Math.PI * 1400 * t) * Math.Exp(-t * 70));
+        }
+        return s;
+    }
+
+    static short[] Arpeggio(double[] notes, double each)
+    {
+        var s = Buffer(notes.Length * each + 0.3);
+        for (int n = 0; n < notes.Length; n++)
+        {
+            int start = (int)(n * each * SampleRate);
+            int len = (int)((each + 0.3) * SampleRate);
+            for (int k = 0; k < len && start + k < s.Length; k++)
+            {
+                double t = (double)k / SampleRate;
+                double env = Math.Min(1.0, t / 0.005) * Math.Exp(-t * 6);
+                double v = Math.Sin(2 * Math.PI * notes[n] * t) + 0.3 * Math.Sin(4 * Math.PI * notes[n] * t);
+                s[start + k] = S(s[start + k] / 32000.0 + 0.3 * env * v);
+            }
+        }
+        return s;
+    }
+
+    static double Square(double phase) => phase - Math.Floor(phase) < 0.5 ? 1.0 : -1.0;
+}

@@ -1,0 +1,190 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Roadhaul.Platform.Audio;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Vehicle;
+
+namespace Roadhaul.Desktop.Audio;
+
+/// <summary>
+/// Plays what the engine's audio sources say: clips started and stopped, loops, one-shots, pitch and volume,
+/// under the listener volume. An engine loop's pitch follows the rpm of the truck it sits on.
+/// Without a device it stays silent, says so once, and only drains the one-shots.
+/// </summary>
+public sealed unsafe class DesktopAudio : IDisposable
+{
+    sealed class Voice
+    {
+        public Sound Sound;
+        public int PlayCount;
+        public bool Playing;
+        public VehicleController? Vehicle;
+        public bool VehicleLooked;
+    }
+
+    readonly Dictionary<ClipSynth.Kind, Sound> sounds = new();
+    readonly Dictionary<ClipSynth.Kind, Sound[]> oneShotPool = new();
+    readonly Dictionary<ClipSynth.Kind, int> oneShotNext = new();
+    readonly Dictionary<AudioSource, Voice> voices = new();
+    readonly Dictionary<string, ClipSynth.Kind> kinds = new(StringComparer.Ordinal);
+    readonly List<AudioClip> drained = new();
+    readonly List<AudioSource> gone = new();
+    readonly bool ready;
+
+    public DesktopAudio(Engine engine)
+    {
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        engine.Audio.DeviceAvailable = ready;
+        if (!ready) engine.Log.Info("audio: no audio device; the game runs silent");
+    }
+
+    public bool Ready => ready;
+
+    ClipSynth.Kind KindOf(AudioClip clip)
+    {
+        if (!kinds.TryGetValue(clip.Name, out var k)) kinds[clip.Name] = k = ClipSynth.KindOf(clip.Name);
+        return k;
+    }
+
+    Sound SoundFor(ClipSynth.Kind kind)
+    {
+        if (sounds.TryGetValue(kind, out var s)) return s;
+        var samples = ClipSynth.Make(kind);
+        var wave = new Wave
+        {
+            SampleCount = (uint)samples.Length,
+            SampleRate = ClipSynth.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+        };
+        var handle = GCHandle.Alloc(samples, GCHandleType.Pinned);
+        try
+        {
+            wave.Data = (void*)handle.AddrOfPinnedObject();
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            handle.Free();
+        }
+        sounds[kind] = s;
+        return s;
+    }
+
+    Sound NextOneShot(ClipSynth.Kind kind)
+    {
+        if (!oneShotPool.TryGetValue(kind, out var pool))
+        {
+            var main = SoundFor(kind);
+            pool = new Sound[4];
+            for (int i = 0; i < pool.Length; i++) pool[i] = Raylib.LoadSoundAlias(main);
+            oneShotPool[kind] = pool;
+        }
+        oneShotNext.TryGetValue(kind, out int n);
+        oneShotNext[kind] = (n + 1) % pool.Length;
+        return pool[n];
+    }
+
+    public void SceneChanged()
+    {
+        foreach (var v in voices.Values) if (ready) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+        voices.Clear();
+    }
+
+    /// <summary>Once a frame, after the engine's frame.</summary>
+    public void Sync(Engine engine)
+    {
+        var system = engine.Audio;
+        if (ready) Raylib.SetMasterVolume(Math.Clamp(system.ListenerVolume, 0f, 1f));
+        var sources = system.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var src = sources[i];
+            drained.Clear();
+            src.DrainOneShots(drained);
+            if (!ready) continue;
+            bool audible = !src.Object.IsDestroyed && src.Object.ActiveInHierarchy;
+            for (int k = 0; k < drained.Count && audible; k++)
+            {
+                var shot = NextOneShot(KindOf(drained[k]));
+                Raylib.SetSoundVolume(shot, Math.Clamp(src.Volume, 0f, 1f));
+                Raylib.SetSoundPitch(shot, Math.Clamp(src.Pitch, 0.1f, 4f));
+                Raylib.PlaySound(shot);
+            }
+            SyncVoice(src, audible);
+        }
+        if (!ready) return;
+        gone.Clear();
+        foreach (var (src, v) in voices)
+        {
+            if (!src.Object.IsDestroyed && src.Object.Scene == engine.CurrentScene) continue;
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+            gone.Add(src);
+        }
+        foreach (var src in gone) voices.Remove(src);
+    }
+
+    void SyncVoice(AudioSource src, bool audible)
+    {
+        bool wants = audible && src.IsPlaying && src.Clip != null;
+        voices.TryGetValue(src, out var v);
+        if (!wants)
+        {
+            if (v is { Playing: true })
+            {
+                Raylib.StopSound(v.Sound);
+                v.Playing = false;
+            }
+            return;
+        }
+        var kind = KindOf(src.Clip!);
+        if (v == null)
+        {
+            v = new Voice { Sound = Raylib.LoadSoundAlias(SoundFor(kind)) };
+            voices[src] = v;
+        }
+        float pitch = src.Pitch;
+        if (kind == ClipSynth.Kind.Engine)
+        {
+            if (!v.VehicleLooked)
+            {
+                v.VehicleLooked = true;
+                v.Vehicle = FindVehicle(src.Object);
+            }
+            if (v.Vehicle != null) pitch *= EnginePitch(v.Vehicle.Rpm);
+        }
+        Raylib.SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0f, 1f));
+        Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.1f, 4f));
+        bool restart = src.PlayCount != v.PlayCount;
+        v.PlayCount = src.PlayCount;
+        if (restart || !v.Playing || (src.Loop && !Raylib.IsSoundPlaying(v.Sound)))
+        {
+            Raylib.PlaySound(v.Sound);
+            v.Playing = true;
+        }
+    }
+
+    /// <summary>Idle near 0.7, rising with the rpm, so a revving truck sounds higher.</summary>
+    public static float EnginePitch(float rpm) => Math.Clamp(0.7f + MathF.Max(0f, rpm) / 3500f, 0.6f, 2.6f);
+
+    static VehicleController? FindVehicle(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var vc = t.Object.GetComponent<VehicleController>();
+            if (vc != null) return vc;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        SceneChanged();
+        foreach (var pool in oneShotPool.Values) foreach (var s in pool) Raylib.UnloadSoundAlias(s);
+        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Roadhaul.Desktop.Audio;
+using Roadhaul.Desktop.Device;
+using Roadhaul.Desktop.Input;
+using Roadhaul.Desktop.Rendering;
+using Roadhaul.Platform.Core;
+
+namespace Roadhaul.Desktop.Window;
+
+/// <summary>The open window and what draws, sounds and reads input in it, around one engine.</summary>
+public sealed class WindowSession : IDisposable
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly InputPump pump = new();
+    readonly SceneRenderer renderer;
+    readonly OverlayRenderer overlay;
+    readonly DesktopAudio audio;
+    bool disposed;
+
+    WindowSession(Options o, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, "Roadhaul");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
+        Raylib.SetWindowMinSize(320, 200);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
+        Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
+        Engine = Startup.CreateEngine(o, Device);
+        Device.Log = Engine.Log;
+        renderer = new SceneRenderer(Engine.Log);
+        overlay = new OverlayRenderer(renderer.Sprites, renderer.Font);
+        audio = new DesktopAudio(Engine);
+        Engine.SceneLoaded += _ =>
+        {
+            renderer.SceneChanged();
+            audio.SceneChanged();
+        };
+        UpdateScreen();
+    }
+
+    /// <summary>Opens the window; <see cref="NoDisplayException"/> when there is nowhere to open it.</summary>
+    public static WindowSession Open(Options o, bool vsync)
+    {
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable)) throw new NoDisplayException();
+        return new WindowSession(o, vsync);
+    }
+
+    public Engine Engine { get; }
+    public DesktopDevice Device { get; }
+    public SceneRenderer Renderer => renderer;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    void UpdateScreen()
+    {
+        var s = Engine.Screen;
+        s.Width = Math.Max(1, Raylib.GetScreenWidth());
+        s.Height = Math.Max(1, Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+        {
+            s.DisplayWidth = mw;
+            s.DisplayHeight = mh;
+        }
+    }
+
+    /// <summary>Reads the window's input and size, before the script and the engine's frame.</summary>
+    public void BeginFrame()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        UpdateScreen();
+        pump.Pump(Engine.Input);
+    }
+
+    /// <summary>Runs the engine's frame and plays its sounds.</summary>
+    public void Tick(float dt)
+    {
+        Engine.Tick(dt);
+        Engine.Audio.Tick(Engine.Time.UnscaledTime);
+        audio.Sync(Engine);
+    }
+
+    /// <summary>Draws the frame; saves it first when a screenshot path is given. Returns false when that save failed.</summary>
+    public bool Draw(string? screenshot, out string? problem)
+    {
+        problem = null;
+        bool ok = true;
+        renderer.Shake = Device.ShakeOffset();
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine.CurrentScene, Engine.Screen);
+        overlay.Draw(Engine.CurrentScene, Engine.Gui, Engine.Screen);
+        if (screenshot != null) ok = Screenshot.Save(screenshot, out problem);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    public double Seconds => clock.Elapsed.TotalSeconds;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        renderer.Dispose();
+        Engine.Dispose(); // saves the preferences
+        Raylib.CloseWindow();
+    }
+}
+
+public sealed class NoDisplayException() : Exception(DisplayProbe.NoDisplayMessage);
