@@ -37,17 +37,8 @@ public static class Startup
     }
 
     /// <summary>The build settings beside the executable, with --ads-test and --no-ads laid over them.</summary>
-    public static GameSettings LoadSettings(Options o, string? path = null)
-    {
-        var settings = GameSettings.Load(path ?? Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        if (o.AdsTest)
-        {
-            settings.Ads.BannerNetworkTestAds = true;
-            settings.Ads.VideoNetworkTestAds = true;
-        }
-        if (o.NoAds) settings.Ads.Simulation.Available = false;
-        return settings;
-    }
+    public static GameSettings LoadSettings(Options o, string? path = null) =>
+        GameSettings.Load(path ?? Path.Combine(AppContext.BaseDirectory, GameSettings.FileName)).WithFlags(o.AdsTest, o.NoAds);
 
     /// <summary>The scene to open first: --level's, else --scene, else the splash.</summary>
     public static string FirstScene(Options o) =>

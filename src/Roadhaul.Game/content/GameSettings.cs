@@ -17,6 +17,18 @@ public sealed class GameSettings
     /// <summary>The pages the menus open (developer, privacy, more apps); empty ones open nothing.</summary>
     public Roadhaul.Game.Menus.WebAddresses Web { get; set; } = new();
 
+    /// <summary>The command line over the file: test identifiers on both networks, or no advert at all.</summary>
+    public GameSettings WithFlags(bool adsTest, bool noAds)
+    {
+        if (adsTest)
+        {
+            Ads.BannerNetworkTestAds = true;
+            Ads.VideoNetworkTestAds = true;
+        }
+        if (noAds) Ads.Simulation.Available = false;
+        return this;
+    }
+
     static readonly JsonSerializerOptions Json = new()
     {
         PropertyNameCaseInsensitive = true,

@@ -15,7 +15,7 @@ public sealed class AdSimulation : IEngineOverlay
     {
         public ISimulatedLoad Target = null!;
         public int Ticket;
-        public float Remaining;
+        public double Remaining;
         public bool Filled;
         public string Message = "";
     }
@@ -149,7 +149,8 @@ public sealed class AdSimulation : IEngineOverlay
         {
             var l = loads[i];
             l.Remaining -= dt;
-            if (l.Remaining > 0f) continue;
+            // A tolerance, so N frames of 1/N s finish a one-second load on the N-th frame.
+            if (l.Remaining > 1e-5) continue;
             loads.RemoveAt(i);
             due.Add(l);
         }
@@ -168,7 +169,7 @@ public sealed class AdSimulation : IEngineOverlay
         if (CountdownLeft > 0f)
         {
             CountdownLeft -= dt;
-            if (CountdownLeft <= 0f)
+            if (CountdownLeft <= 1e-5f)
             {
                 CountdownLeft = 0f;
                 owner!.OnCountdownFinished();
