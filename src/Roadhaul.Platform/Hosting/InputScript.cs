@@ -4,7 +4,7 @@ using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Platform.Hosting;
 
-public enum ScriptAction { KeyDown, KeyUp, KeyPress, PointerDown, PointerUp, PointerMove, Click, Tap, Screenshot, Quit }
+public enum ScriptAction { KeyDown, KeyUp, KeyPress, PointerDown, PointerUp, PointerMove, Click, Tap, Screenshot, Quit, WaitScene }
 
 /// <summary>One timed input event of a script.</summary>
 public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Key Key = Key.None, Vector2 Position = default, string? Target = null);
@@ -12,7 +12,8 @@ public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Key K
 /// <summary>
 /// A timeline of input by frame, one event a line: <c>FRAME ACTION ARGS</c>, '#' starts a comment.
 /// Actions: key-down K, key-up K, key K (one frame), pointer-down X Y, pointer-up X Y, move X Y,
-/// click X Y, tap NAME (the named object, through the camera that sees it), screenshot [PATH], quit.
+/// click X Y, tap NAME (the named object, through the camera that sees it), screenshot [PATH], quit,
+/// wait-scene NAME (the timeline holds until that scene is open; later events keep their distance from its first frame).
 /// A frame may be written +N: N frames after the previous event.
 /// </summary>
 public sealed class InputScript
@@ -25,6 +26,19 @@ public sealed class InputScript
     public IReadOnlyList<ScriptEvent> Events => events;
 
     public bool Done => next >= events.Count;
+
+    /// <summary>The next event not yet played, if any.</summary>
+    public bool TryPeek(out ScriptEvent e)
+    {
+        e = next < events.Count ? events[next] : default;
+        return next < events.Count;
+    }
+
+    /// <summary>Moves past the event that <see cref="TryPeek"/> gave.</summary>
+    public void Skip()
+    {
+        if (next < events.Count) next++;
+    }
 
     /// <summary>Events due at this frame, in file order.</summary>
     public void Due(long frame, List<ScriptEvent> into)
@@ -74,6 +88,9 @@ public sealed class InputScript
                     : throw new FormatException($"{where}: tap needs an object name"),
                 "screenshot" => new ScriptEvent(frame, ScriptAction.Screenshot, Target: parts.Length >= 3 ? string.Join(' ', parts, 2, parts.Length - 2) : null),
                 "quit" => new ScriptEvent(frame, ScriptAction.Quit),
+                "wait-scene" => parts.Length >= 3
+                    ? new ScriptEvent(frame, ScriptAction.WaitScene, Target: string.Join(' ', parts, 2, parts.Length - 2))
+                    : throw new FormatException($"{where}: wait-scene needs a scene name"),
                 _ => throw new FormatException($"{where}: unknown action '{parts[1]}'"),
             });
         }

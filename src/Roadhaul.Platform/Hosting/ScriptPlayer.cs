@@ -7,6 +7,7 @@ public sealed class ScriptPlayer
 {
     readonly InputScript script;
     readonly List<ScriptEvent> due = new();
+    long held;
 
     public ScriptPlayer(InputScript script) => this.script = script;
 
@@ -16,7 +17,17 @@ public sealed class ScriptPlayer
     public void Apply(Engine engine, Action<string?>? screenshot = null, Action? quit = null)
     {
         due.Clear();
-        script.Due(engine.Time.FrameCount + 1, due);
+        long frame = engine.Time.FrameCount + 1 - held;
+        while (script.TryPeek(out var next) && next.Frame <= frame)
+        {
+            if (next.Action == ScriptAction.WaitScene && engine.CurrentScene?.Name != next.Target)
+            {
+                held++;
+                break;
+            }
+            script.Skip();
+            if (next.Action != ScriptAction.WaitScene) due.Add(next);
+        }
         var input = engine.Input;
         foreach (var e in due)
         {
