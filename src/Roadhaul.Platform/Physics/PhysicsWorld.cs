@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggerTracker = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
     bool structureDirty = true;
     int nextBindingId;
@@ -40,6 +41,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         this.scene = scene;
         rayPre = RayPre;
+        // A ray that starts inside a shape does not hit it (its normal comes back zero).
+        rayPost = static r => r.Normal.X != 0f || r.Normal.Y != 0f || r.Normal.Z != 0f;
     }
 
     public Vector3 Gravity
@@ -64,7 +67,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies in the simulation now (after the last sync).</summary>
     public int SimulatedBodyCount => bindings.Count;
 
-    /// <summary>Nearest live collider along a ray (triggers too unless <paramref name="hitTriggers"/> is false).</summary>
+    /// <summary>
+    /// Nearest live collider along a ray (triggers too unless <paramref name="hitTriggers"/> is false).
+    /// Colliders the ray starts inside are not hit.
+    /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool hitTriggers = true)
     {
         Sync();
@@ -90,7 +96,7 @@ public sealed class PhysicsWorld : IDisposable
             rayLayerMask = layerMask;
             rayIgnore = ignore;
             float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-            if (world.DynamicTree.RayCast(r.Origin.ToJ(), r.Direction.ToJ(), maxLambda, rayPre, null, out var proxy, out var normal, out float lambda)
+            if (world.DynamicTree.RayCast(r.Origin.ToJ(), r.Direction.ToJ(), maxLambda, rayPre, rayPost, out var proxy, out var normal, out float lambda)
                 && proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding b && b.ColliderOf(s) is { } c)
             {
                 best = lambda;
@@ -104,7 +110,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = unbound[i];
             if (!c.IsLive || (!hitTriggers && c.IsTrigger) || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (ignore != null && ReferenceEquals(c.Owner, ignore.Owner)) continue;
-            if (c.Raycast(r, best, out var h) && h.Distance <= best)
+            if (c.Raycast(r, best, out var h) && h.Distance <= best && h.Normal != Vector3.Zero)
             {
                 best = h.Distance;
                 hit = h;
@@ -203,12 +209,14 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < fixedSteps.Count; i++)
             if (fixedSteps[i] is Component { Object.ActiveInHierarchy: true }) fixedSteps[i].BeforeStep(dt);
         // Every wheel's force is worked out before any is applied, so no wheel sees another's push.
-        for (int i = 0; i < wheels.Count; i++) wheels[i].ComputeForces(dt);
-        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WheelLoad = 0f;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ComputeSuspension(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ComputeTyre(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(dt);
         contacts.BeginStep();
         world.Step(dt, false);
         for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
-        for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
         triggerTracker.Update(world, triggers, scene);
         contacts.Dispatch(scene);
     }

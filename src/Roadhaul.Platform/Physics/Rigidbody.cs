@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
     internal BodyBinding? Binding;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
+    /// <summary>Sum of the loads on this body's wheels in the current step.</summary>
+    internal float WheelLoad;
 
     public float Mass
     {

@@ -1,14 +1,28 @@
+using System.Numerics;
+using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Physics;
 
 namespace Roadhaul.Platform.Vehicle;
 
 /// <summary>
-/// The player's truck: engine, gears, steering and brakes on its wheel colliders, driven by the keyboard,
-/// a gamepad, its on-screen controls or an <see cref="IVehicleDriver"/>. A kinematic body stops it.
-/// (Contract; the physics behind it lives with the wheel colliders.)
+/// The player's truck: engine with a torque curve, automatic gearbox with reverse, speed-sensitive steering,
+/// brakes and handbrake on its wheel colliders, plus downforce and anti-roll bars. Driven by the keyboard
+/// (arrows or WASD, space handbrake; brake held at a stand-still reverses), a gamepad (left stick, triggers),
+/// its on-screen controls on <see cref="Canvas"/> (only while the canvas is shown) or a <see cref="Driver"/>.
+/// A kinematic body stops it.
 /// </summary>
-public sealed class VehicleController : Behaviour
+public sealed class VehicleController : Behaviour, IFixedStep
 {
+    readonly List<VehicleAxle> axles = new();
+    Rigidbody? body;
+    OnScreenControls? controls;
+    SceneObject? controlsFrom;
+    float steer;
+    float shiftTimer;
+    float displayedRpm;
+
     /// <summary>The canvas object that holds the on-screen throttle, brake and steering controls.</summary>
     public SceneObject? Canvas { get; set; }
 
@@ -18,7 +32,234 @@ public sealed class VehicleController : Behaviour
     /// <summary>The input used in the last step (player's or driver's).</summary>
     public VehicleInput LastInput { get; private set; }
 
+    /// <summary>Ground speed in km/h (never negative).</summary>
     public float SpeedKmh { get; private set; }
-    public int Gear { get; private set; }
+
+    /// <summary>-1 reverse, 1 and up the forward gears.</summary>
+    public int Gear { get; private set; } = 1;
+
     public float Rpm { get; private set; }
+
+    /// <summary>Speed along the truck's heading in m/s (negative when reversing).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    // ---- tuning (the truck builder sets these per model) ----
+    public float MaxEngineTorque { get; set; } = 2200f;
+    public float IdleRpm { get; set; } = 700f;
+    public float PeakTorqueRpm { get; set; } = 1300f;
+    public float MaxRpm { get; set; } = 2500f;
+    public float[] GearRatios { get; set; } = [6.8f, 4.4f, 3.0f, 2.1f, 1.45f, 1.0f];
+    public float ReverseRatio { get; set; } = 6.5f;
+    public float FinalDrive { get; set; } = 4.1f;
+    public float Efficiency { get; set; } = 0.85f;
+    public float UpshiftRpm { get; set; } = 2050f;
+    public float DownshiftRpm { get; set; } = 1100f;
+    public float ShiftTime { get; set; } = 0.3f;
+    public float TopSpeedKmh { get; set; } = 110f;
+    public float ReverseTopSpeedKmh { get; set; } = 20f;
+    /// <summary>Steer lock at a crawl and at top speed, in degrees.</summary>
+    public float MaxSteerAngle { get; set; } = 35f;
+    public float HighSpeedSteerAngle { get; set; } = 8f;
+    /// <summary>How fast the steering follows the input, in full locks per second.</summary>
+    public float SteerSpeed { get; set; } = 2.5f;
+    public float BrakeTorque { get; set; } = 14000f;
+    public float HandbrakeTorque { get; set; } = 40000f;
+    /// <summary>Newtons of downforce per (m/s)².</summary>
+    public float Downforce { get; set; } = 10f;
+    /// <summary>Anti-roll bar rate in newtons per metre of difference in spring travel.</summary>
+    public float AntiRoll { get; set; } = 80000f;
+    /// <summary>Air drag in newtons per (m/s)².</summary>
+    public float AirDrag { get; set; } = 4f;
+
+    /// <summary>The looping engine sound; its pitch follows the rpm.</summary>
+    public AudioSource? EngineSound { get; set; }
+
+    public IReadOnlyList<VehicleAxle> Axles => axles;
+
+    /// <summary>Steer angle at full input at the present speed: narrows from the crawl lock towards top speed.</summary>
+    public float CurrentSteerLock => MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, SpeedKmh / MathF.Max(10f, TopSpeedKmh * 0.75f));
+
+    /// <summary>Distance between the steered axle and the middle of the driven axles.</summary>
+    public float Wheelbase
+    {
+        get
+        {
+            float front = 0f, rear = 0f;
+            int nf = 0, nr = 0;
+            for (int i = 0; i < axles.Count; i++)
+            {
+                float z = axles[i].Left.Transform.LocalPosition.Z;
+                if (axles[i].Steered) { front += z; nf++; } else { rear += z; nr++; }
+            }
+            return nf > 0 && nr > 0 ? front / nf - rear / nr : 0f;
+        }
+    }
+
+    public void AddAxle(WheelCollider left, WheelCollider right, bool steered, bool driven, bool handbrake = false) =>
+        axles.Add(new VehicleAxle(left, right, steered, driven, handbrake));
+
+    Rigidbody? Body => body ??= Object.GetComponent<Rigidbody>();
+
+    protected internal override void Update()
+    {
+        var input = Driver != null ? Driver.Drive(this, Time.DeltaTime) : ReadPlayer();
+        input = new VehicleInput(Math.Clamp(input.Throttle, 0f, 1f), Math.Clamp(input.Brake, 0f, 1f), Math.Clamp(input.Steer, -1f, 1f), input.Handbrake);
+        LastInput = input;
+        float dt = Time.DeltaTime;
+        float rate = SteerSpeed * (MathF.Abs(input.Steer) < MathF.Abs(steer) ? 1.5f : 1f);
+        steer = MathUtil.MoveTowards(steer, input.Steer, rate * dt);
+        if (EngineSound != null)
+        {
+            EngineSound.Pitch = 0.6f + Math.Clamp((Rpm - IdleRpm) / MathF.Max(1f, MaxRpm - IdleRpm), 0f, 1.2f);
+            EngineSound.Volume = 0.45f + 0.55f * input.Throttle;
+        }
+    }
+
+    VehicleInput ReadPlayer()
+    {
+        var k = Input;
+        var pad = k.Gamepad;
+        float throttle = k.GetKey(Key.Up) || k.GetKey(Key.W) ? 1f : 0f;
+        float brake = k.GetKey(Key.Down) || k.GetKey(Key.S) ? 1f : 0f;
+        float steerIn = k.GetAxis("Horizontal");
+        bool handbrake = k.GetKey(Key.Space);
+        if (pad.Connected)
+        {
+            throttle = MathF.Max(throttle, pad.RightTrigger);
+            brake = MathF.Max(brake, pad.LeftTrigger);
+            handbrake |= pad.GetButton(GamepadButton.East);
+        }
+        var screen = Controls();
+        if (screen != null)
+        {
+            if (screen.ThrottlePressed) throttle = 1f;
+            if (screen.BrakePressed) brake = 1f;
+            steerIn += screen.Steer;
+        }
+        return new VehicleInput(throttle, brake, Math.Clamp(steerIn, -1f, 1f), handbrake);
+    }
+
+    OnScreenControls? Controls()
+    {
+        if (Canvas == null || !Canvas.ActiveInHierarchy) return null;
+        if (!ReferenceEquals(controlsFrom, Canvas))
+        {
+            controlsFrom = Canvas;
+            controls = Canvas.GetComponentInChildren<OnScreenControls>();
+        }
+        return controls is { IsLive: true } ? controls : null;
+    }
+
+    void IFixedStep.BeforeStep(float dt)
+    {
+        var rb = Body;
+        if (!IsLive || rb == null) return;
+        if (rb.IsKinematic || rb.Binding == null)
+        {
+            SetWheels(0f, 0f, 0f, 0f);
+            SpeedKmh = 0f;
+            ForwardSpeed = 0f;
+            Rpm = displayedRpm = IdleRpm;
+            return;
+        }
+        var v = rb.Velocity;
+        var fwd = Transform.Forward;
+        var up = Transform.Up;
+        ForwardSpeed = Vector3.Dot(v, fwd);
+        float speed = v.Length();
+        SpeedKmh = speed * 3.6f;
+        var input = LastInput;
+
+        // Brake held at a stand-still selects reverse; throttle at a stand-still selects drive again.
+        bool still = MathF.Abs(ForwardSpeed) < 0.8f;
+        if (Gear > 0 && still && input.Brake > 0.1f && input.Throttle < 0.1f) Gear = -1;
+        else if (Gear < 0 && still && input.Throttle > 0.1f && input.Brake < 0.1f) Gear = 1;
+        float drive = Gear > 0 ? input.Throttle : input.Brake;
+        float brake = Gear > 0 ? input.Brake : input.Throttle;
+        float limit = Gear > 0 ? TopSpeedKmh : ReverseTopSpeedKmh;
+        drive *= Math.Clamp((limit - SpeedKmh) / 3f, 0f, 1f);
+        // Holds the truck on a slope while nothing is pressed.
+        if (drive < 0.01f && brake < 0.01f && speed < 0.6f) brake = 0.5f;
+
+        float wheelRpm = DrivenWheelRpm();
+        float ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
+        float fromWheels = wheelRpm * ratio * FinalDrive;
+        if (shiftTimer > 0f) shiftTimer -= dt;
+        else if (Gear > 0 && fromWheels > UpshiftRpm && Gear < GearRatios.Length) { Gear++; shiftTimer = ShiftTime; }
+        else if (Gear > 1 && fromWheels < DownshiftRpm) { Gear--; shiftTimer = ShiftTime; }
+        ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
+        fromWheels = wheelRpm * ratio * FinalDrive;
+
+        // A torque converter lets the engine run above the wheels' speed when pulling away.
+        float engineRpm = MathF.Max(IdleRpm + drive * (PeakTorqueRpm - IdleRpm) * 0.8f, fromWheels);
+        engineRpm = MathF.Min(engineRpm, MaxRpm);
+        float torque = shiftTimer > 0f || fromWheels >= MaxRpm ? 0f : TorqueAt(engineRpm) * MaxEngineTorque * drive;
+        int driven = DrivenWheelCount();
+        float wheelTorque = driven > 0 ? torque * ratio * FinalDrive * Efficiency / driven : 0f;
+        if (Gear < 0) wheelTorque = -wheelTorque;
+        displayedRpm = MathUtil.MoveTowards(displayedRpm, engineRpm, 4000f * dt);
+        Rpm = displayedRpm;
+
+        SetWheels(wheelTorque, brake * BrakeTorque, input.Handbrake ? HandbrakeTorque : 0f, steer * CurrentSteerLock);
+
+        var binding = rb.Binding;
+        var com = rb.WorldCenterOfMass;
+        binding.ApplyImpulse(-up * (Downforce * speed * speed * dt), com);
+        if (speed > 0.01f) binding.ApplyImpulse(-v * MathF.Min(AirDrag * speed * dt, rb.Mass * 0.5f), com);
+        for (int i = 0; i < axles.Count; i++)
+        {
+            var a = axles[i];
+            float diff = (a.Left.Compression * a.Left.SuspensionDistance - a.Right.Compression * a.Right.SuspensionDistance) * AntiRoll;
+            if (a.Left.IsGrounded) binding.ApplyImpulse(up * (diff * dt), a.Left.Transform.Position);
+            if (a.Right.IsGrounded) binding.ApplyImpulse(-up * (diff * dt), a.Right.Transform.Position);
+        }
+    }
+
+    void SetWheels(float motor, float brake, float handbrake, float steerDeg)
+    {
+        for (int i = 0; i < axles.Count; i++)
+        {
+            var a = axles[i];
+            float m = a.Driven ? motor : 0f;
+            float b = brake + (a.Handbrake ? handbrake : 0f);
+            float s = a.Steered ? steerDeg : 0f;
+            a.Left.MotorTorque = m;
+            a.Right.MotorTorque = m;
+            a.Left.BrakeTorque = b;
+            a.Right.BrakeTorque = b;
+            a.Left.SteerAngle = s;
+            a.Right.SteerAngle = s;
+        }
+    }
+
+    float DrivenWheelRpm()
+    {
+        float sum = 0f;
+        int n = 0;
+        for (int i = 0; i < axles.Count; i++)
+        {
+            if (!axles[i].Driven) continue;
+            sum += MathF.Abs(axles[i].Left.Rpm) + MathF.Abs(axles[i].Right.Rpm);
+            n += 2;
+        }
+        return n > 0 ? sum / n : 0f;
+    }
+
+    int DrivenWheelCount()
+    {
+        int n = 0;
+        for (int i = 0; i < axles.Count; i++)
+            if (axles[i].Driven) n += 2;
+        return n;
+    }
+
+    /// <summary>Share of peak torque at an engine speed: rises from idle, flat around the peak, falls to the limit.</summary>
+    public float TorqueAt(float rpm)
+    {
+        if (rpm <= IdleRpm) return 0.6f;
+        if (rpm <= PeakTorqueRpm) return 0.6f + 0.4f * (rpm - IdleRpm) / MathF.Max(1f, PeakTorqueRpm - IdleRpm);
+        float flatEnd = PeakTorqueRpm + (MaxRpm - PeakTorqueRpm) * 0.4f;
+        if (rpm <= flatEnd) return 1f;
+        return MathF.Max(0.2f, 1f - 0.7f * (rpm - flatEnd) / MathF.Max(1f, MaxRpm - flatEnd));
+    }
 }
