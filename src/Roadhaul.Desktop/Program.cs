@@ -33,9 +33,9 @@ try
     if (options.Headless)
     {
         using var engine = Startup.CreateEngine(options, device: null);
-        if (!engine.Catalog.Contains(first))
+        if (Startup.UnknownScene(options, engine) is string unknown)
         {
-            Console.Error.WriteLine($"roadhaul: unknown scene '{first}'");
+            Console.Error.WriteLine($"roadhaul: unknown scene '{unknown}'");
             return 2;
         }
         return HeadlessRun.Run(options, engine, first);

@@ -14,13 +14,16 @@ public static class Startup
     {
         var prefsPath = o.PrefsPath ?? PrefsStore.DefaultPath();
         var logPath = o.LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "roadhaul.log");
+        // The store may report while loading, before the log exists: hold those lines, then forward to the log.
         var pending = new List<string>();
-        var prefs = new PrefsStore(prefsPath, pending.Add);
+        Action<string> report = pending.Add;
+        var prefs = new PrefsStore(prefsPath, line => report(line));
         var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink());
         engine.Log.AddSink(new FileSink(logPath));
         foreach (var line in pending) engine.Log.Info(line);
+        report = engine.Log.Info;
 
         foreach (var (key, value) in o.Sets)
         {
@@ -39,6 +42,15 @@ public static class Startup
     /// <summary>The build settings beside the executable, with --ads-test and --no-ads laid over them.</summary>
     public static GameSettings LoadSettings(Options o, string? path = null) =>
         GameSettings.Load(path ?? Path.Combine(AppContext.BaseDirectory, GameSettings.FileName)).WithFlags(o.AdsTest, o.NoAds);
+
+    /// <summary>The first scene or the --exit-on-scene name when the catalogue lacks it, else null.</summary>
+    public static string? UnknownScene(Options o, Engine engine)
+    {
+        var first = FirstScene(o);
+        if (!engine.Catalog.Contains(first)) return first;
+        if (o.ExitOnScene != null && !engine.Catalog.Contains(o.ExitOnScene)) return o.ExitOnScene;
+        return null;
+    }
 
     /// <summary>The scene to open first: --level's, else --scene, else the splash.</summary>
     public static string FirstScene(Options o) =>

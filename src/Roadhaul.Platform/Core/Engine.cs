@@ -145,8 +145,13 @@ public sealed class Engine : IDisposable
         return true;
     }
 
+    bool disposed;
+
+    /// <summary>Closes the scene and saves the store; a second call does nothing (hosts and their using blocks both call it).</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         CurrentScene?.Close();
         Prefs.Flush();
     }

@@ -34,25 +34,30 @@ public static class MathUtil
     /// <summary>Inverse of <see cref="FromEulerDegrees"/>, each angle in [0, 360).</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        // Rotation matrix rows for R = Ry * Rx * Rz, read from the basis vectors.
-        var fwd = Vector3.Transform(Vector3.UnitZ, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        var right = Vector3.Transform(Vector3.UnitX, q);
-        float sinPitch = Math.Clamp(-fwd.Y, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
-        float yaw, roll;
-        if (MathF.Abs(sinPitch) < 0.9999f)
+        // In double and with atan2 throughout: asin and float lose whole tenths of a degree near straight up or down.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
+        // Columns of R = Ry * Rx * Rz: where the local axes point.
+        double fwdX = 2 * (x * z + w * y), fwdY = 2 * (y * z - w * x), fwdZ = 1 - 2 * (x * x + y * y);
+        double rightX = 1 - 2 * (y * y + z * z), rightY = 2 * (x * y + w * z), rightZ = 2 * (x * z - w * y);
+        double upY = 1 - 2 * (x * x + z * z);
+        double horizontal = Math.Sqrt(fwdX * fwdX + fwdZ * fwdZ);
+        double pitch = Math.Atan2(-fwdY, horizontal);
+        double yaw, roll;
+        if (horizontal > 1e-9)
         {
-            yaw = MathF.Atan2(fwd.X, fwd.Z);
-            roll = MathF.Atan2(right.Y, up.Y);
+            yaw = Math.Atan2(fwdX, fwdZ);
+            roll = Math.Atan2(rightY, upY);
         }
         else
         {
-            yaw = MathF.Atan2(-right.Z, right.X);
-            roll = 0f;
+            // Straight up or down: heading and roll turn about one axis; put it all in the heading.
+            yaw = Math.Atan2(-rightZ, rightX);
+            roll = 0;
         }
-        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Wrap360((float)(pitch * toDeg)), Wrap360((float)(yaw * toDeg)), Wrap360((float)(roll * toDeg)));
     }
 
     public static float Wrap360(float degrees)

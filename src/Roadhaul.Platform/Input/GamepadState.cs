@@ -11,15 +11,21 @@ public sealed class GamepadState
     public float LeftTrigger { get; set; }
     public float RightTrigger { get; set; }
 
+    // The host writes raw; each frame latches it, so a press shows as down for exactly one frame.
+    readonly bool[] raw = new bool[(int)GamepadButton.Count];
     readonly bool[] held = new bool[(int)GamepadButton.Count];
     readonly bool[] previous = new bool[(int)GamepadButton.Count];
 
-    public void SetButton(GamepadButton b, bool down) => held[(int)b] = down;
+    public void SetButton(GamepadButton b, bool down) => raw[(int)b] = down;
     public bool GetButton(GamepadButton b) => held[(int)b];
     public bool GetButtonDown(GamepadButton b) => held[(int)b] && !previous[(int)b];
     public bool GetButtonUp(GamepadButton b) => !held[(int)b] && previous[(int)b];
 
-    internal void Latch() => Array.Copy(held, previous, held.Length);
+    internal void Latch()
+    {
+        Array.Copy(held, previous, held.Length);
+        Array.Copy(raw, held, raw.Length);
+    }
 }
 
 public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, Count }
