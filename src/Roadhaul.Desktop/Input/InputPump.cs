@@ -15,6 +15,8 @@ public sealed class InputPump
 {
     readonly KeyboardKey[] raylibKeys = new KeyboardKey[(int)Key.Count];
     readonly (int id, Vector2 pos)[] fingers = new (int, Vector2)[10];
+    Vector2 lastMouse = new(float.NaN, float.NaN);
+    bool lastHeld;
 
     public InputPump()
     {
@@ -34,8 +36,13 @@ public sealed class InputPump
 
         var mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerClick(mouse);
-        else input.SetPointer(held, mouse);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool changed = mouse != lastMouse || held != lastHeld || pressed || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        lastMouse = mouse;
+        lastHeld = held;
+        if (!held && pressed) input.QueuePointerClick(mouse);
+        // A mouse that did nothing leaves the pointer where an input script put it (a tap releases where it pressed).
+        else if (changed) input.SetPointer(held, mouse);
 
         int count = 0;
         int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
