@@ -135,3 +135,37 @@ public class GameOverButtonTests
         Assert.Equal(1, s.Prefs.GetInt(PrefKeys.RateUs));
     }
 }
+
+public class ResultsToMenuAdvertTests
+{
+    [Fact]
+    public void Interstitial_asked_on_leaving_for_the_menu_stays_over_the_menu_until_closed_and_the_menu_service_takes_over()
+    {
+        var s = new ResultsScreen().LevelEnded(GameOverValues.LevelComplete, 2, 150, 20, 0, 5).Open();
+        s.Seconds(0.5f);
+        var resultsService = Roadhaul.Game.Ads.AdsManager._instance;
+
+        s.Tap("mainMenuButton");
+        var menu = s.Engine.CurrentScene!;
+        Assert.Equal(SceneNames.MainMenu, menu.Name);
+        var menuService = Roadhaul.Game.Ads.AdsManager._instance;
+        Assert.NotSame(resultsService, menuService);
+        Assert.Same(menu, menuService!.Scene);
+
+        // The menu is built but stands still under the advert.
+        double menuTime = s.Engine.Time.Time;
+        s.Seconds(1f);
+        Assert.True(s.Simulation.Showing);
+        Assert.Equal(menuTime, s.Engine.Time.Time);
+
+        s.Engine.Input.QueuePointerClick(s.Simulation.CloseRect.Center);
+        s.Host.Run(2);
+        Assert.False(s.Simulation.Showing);
+        Assert.Equal(1, s.Engine.Log.Recent.Count(l => l == "HandleInterstitialClosed event received"));
+        s.Seconds(0.5f);
+        Assert.True(s.Engine.Time.Time > menuTime);
+        Assert.Equal(1, ((Roadhaul.Platform.Ads.Simulated.SimulatedBannerNetwork)s.Engine.Services
+            .Get<Roadhaul.Platform.Ads.AdNetworks>()!.BannerNetwork).LiveInterstitials);
+        Assert.True(menuService.interstitial!.IsLoaded());
+    }
+}
