@@ -77,6 +77,13 @@ public sealed class PhysicsWorld : IDisposable
         return CastRay(ray, out hit, maxDistance, layerMask, hitTriggers, null);
     }
 
+    /// <summary>Nearest live collider along a ray, skipping every shape of one body (a vehicle probing under itself).</summary>
+    public bool RaycastIgnoring(Ray ray, Rigidbody? ignore, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    {
+        Sync();
+        return CastRay(ray, out hit, maxDistance, layerMask, true, ignore?.Binding);
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 

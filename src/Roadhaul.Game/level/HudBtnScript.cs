@@ -1,0 +1,34 @@
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Level;
+
+/// <summary>Shows a button's pressed picture from the press on it until the pointer is released anywhere.</summary>
+public sealed class HudBtnScript : Behaviour
+{
+    public Camera? hudCamera;
+    public Sprite? normalBtnSprite;
+    public Sprite? pressBtnSprite;
+    public RaycastHit hit;
+    public Ray myRay;
+
+    SpriteRenderer? spriteRenderer;
+
+    protected override void Start() { }
+
+    protected override void Update()
+    {
+        spriteRenderer ??= Object.GetComponent<SpriteRenderer>();
+        if (hudCamera != null)
+        {
+            myRay = hudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
+            if (Physics.Raycast(myRay, out var h))
+            {
+                hit = h;
+                if (h.Object == Object && Input.PointerDown && spriteRenderer != null) spriteRenderer.Sprite = pressBtnSprite;
+            }
+        }
+        if (Input.PointerUp && spriteRenderer != null) spriteRenderer.Sprite = normalBtnSprite;
+    }
+}
