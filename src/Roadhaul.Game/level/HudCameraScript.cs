@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Roadhaul.Game.Ads;
 using Roadhaul.Game.Cameras;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Vehicle;
@@ -267,7 +268,7 @@ public sealed class HudCameraScript : Behaviour
         }
         if (obj == pauseButton)
         {
-            Adverts.ShowVideoAd(); // ADS: becomes AdsManager._instance?.ShowVideoAd() when the ad service lands
+            AdsManager._instance?.ShowVideoAd();
             Prefs.SetInt(PrefKeys.PauseTouch, 1);
             pauseFunction();
         }
@@ -360,7 +361,7 @@ public sealed class HudCameraScript : Behaviour
             Log.Info("No Internet");
             return;
         }
-        Adverts.ShowRewardedVideoAd(); // ADS: becomes AdsManager._instance?.ShowRewardedVideoAd()
+        AdsManager._instance?.ShowRewardedVideoAd();
         panel?.GetComponent<Animator>()?.Play(Tags.DialogDown);
         panel?.Transform.Parent?.Object.SetActive(false);
         controls?.SetActive(true);
@@ -498,12 +499,5 @@ public sealed class HudCameraScript : Behaviour
             case nameof(gameOverFunction): gameOverFunction(); return true;
             default: return false;
         }
-    }
-
-    // ADS: the single call site for the ad service until it is on main.
-    static class Adverts
-    {
-        public static void ShowVideoAd() { }
-        public static void ShowRewardedVideoAd() { }
     }
 }
