@@ -1,3 +1,4 @@
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;
 
@@ -18,12 +19,14 @@ public static class HeadlessRun
             return 2;
         }
         int frames = o.Frames ?? (o.Autopilot || o.InputScript != null ? 60 * 60 * 10 : 600);
+        // An autopilot run ends by itself once the results screen has opened.
+        var exitOn = o.ExitOnScene ?? (o.Autopilot ? SceneNames.GameOver : null);
         for (int i = 0; i < frames; i++)
         {
             var ran = engine.CurrentScene;
             host.Frame();
             if (host.QuitRequested || engine.Device.QuitRequested) break;
-            if (o.ExitOnScene != null && ran?.Name == o.ExitOnScene) break;
+            if (exitOn != null && ran?.Name == exitOn) break;
         }
         if (o.DumpScene) SceneDump.Write(engine, Console.Out);
         engine.Dispose();

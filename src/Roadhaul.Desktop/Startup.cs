@@ -36,7 +36,24 @@ public static class Startup
         }
         if (o.Truck is int truck) prefs.SetInt(PrefKeys.Truck, truck);
         if (o.Level is int level) prefs.SetInt(PrefKeys.Level, level);
+        PrepareLevelStart(o, engine);
         return engine;
+    }
+
+    /// <summary>
+    /// A level opened straight from the command line finds what the menus would have written: "Level" = its
+    /// number, and truck 1 when no truck was ever chosen. The autopilot setting goes to the level scenes.
+    /// </summary>
+    static void PrepareLevelStart(Options o, Engine engine)
+    {
+        engine.Services.Set(new Roadhaul.Game.Content.LevelBuilding.LevelPlaySettings { Autopilot = o.Autopilot });
+        var first = FirstScene(o);
+        if (o.Level == null && first.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) &&
+            int.TryParse(first.AsSpan(SceneNames.LevelPrefix.Length), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var n) && n <= SceneNames.LastLevel)
+            engine.Prefs.SetInt(PrefKeys.Level, n);
+        if (first.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && engine.Prefs.GetRaw(PrefKeys.Truck) == null)
+            engine.Prefs.SetInt(PrefKeys.Truck, 1);
     }
 
     /// <summary>The build settings beside the executable, with --ads-test and --no-ads laid over them.</summary>
