@@ -12,7 +12,7 @@ namespace Roadhaul.Platform.Prefs;
 /// </summary>
 public sealed class PrefsStore : IPrefs
 {
-    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     readonly Action<string>? log;
 
     public PrefsStore(string? path = null, Action<string>? log = null)
@@ -39,16 +39,16 @@ public sealed class PrefsStore : IPrefs
         return System.IO.Path.Combine(root, "roadhaul", "prefs.json");
     }
 
-    public int GetInt(string key) => values.TryGetValue(key, out var v) && v is int i ? i : 0;
-    public float GetFloat(string key) => values.TryGetValue(key, out var v) && v is float f ? f : 0f;
-    public string GetString(string key) => values.TryGetValue(key, out var v) && v is string s ? s : "";
-    public object? GetRaw(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public int GetInt(string key) => values.TryGetValue(key, out var v) && v.Type == PrefValue.Kind.Int ? v.Int : 0;
+    public float GetFloat(string key) => values.TryGetValue(key, out var v) && v.Type == PrefValue.Kind.Float ? v.Float : 0f;
+    public string GetString(string key) => values.TryGetValue(key, out var v) && v.Type == PrefValue.Kind.Text ? v.Text ?? "" : "";
+    public object? GetRaw(string key) => values.TryGetValue(key, out var v) ? v.Boxed : null;
 
-    public void SetInt(string key, int value) => Put(key, value);
-    public void SetFloat(string key, float value) => Put(key, value);
-    public void SetString(string key, string value) => Put(key, value ?? "");
+    public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, PrefValue.Of(value));
+    public void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
-    void Put(string key, object value)
+    void Put(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
@@ -117,11 +117,12 @@ public sealed class PrefsStore : IPrefs
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
-                switch (values[key])
+                var v = values[key];
+                switch (v.Type)
                 {
-                    case int i: w.WriteNumber("int", i); break;
-                    case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
-                    case string s: w.WriteString("text", s); break;
+                    case PrefValue.Kind.Int: w.WriteNumber("int", v.Int); break;
+                    case PrefValue.Kind.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("text", v.Text ?? ""); break;
                 }
                 w.WriteEndObject();
             }
@@ -157,12 +158,12 @@ public sealed class PrefsStore : IPrefs
             var entry = prop.Value;
             if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key \"{prop.Name}\" is not an object");
             if (entry.TryGetProperty("int", out var iv) && iv.ValueKind == JsonValueKind.Number && iv.TryGetInt32(out var i))
-                values[prop.Name] = i;
+                values[prop.Name] = PrefValue.Of(i);
             else if (entry.TryGetProperty("float", out var fv) && fv.ValueKind == JsonValueKind.String &&
                      float.TryParse(fv.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-                values[prop.Name] = f;
+                values[prop.Name] = PrefValue.Of(f);
             else if (entry.TryGetProperty("text", out var tv) && tv.ValueKind == JsonValueKind.String)
-                values[prop.Name] = tv.GetString()!;
+                values[prop.Name] = PrefValue.Of(tv.GetString()!);
             else
                 throw new InvalidDataException($"key \"{prop.Name}\" has no int, float or text value");
         }
