@@ -33,7 +33,7 @@ public sealed unsafe class DesktopAudio : IDisposable
 
     public DesktopAudio(Engine engine)
     {
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         engine.Audio.DeviceAvailable = ready;
         if (!ready) engine.Log.Info("audio: no audio device; the game runs silent");

@@ -7,7 +7,7 @@ namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
 /// A fixed scene for checking the window's drawing: grey ground, a red box to the right and a blue one to the left
-/// of a camera looking along +z, a HUD camera with a button and a label, and a rotated GUI picture.
+/// of a camera looking along +z, a HUD camera with a button (it turns green when tapped) and a label, and a rotated GUI picture.
 /// The smoke run reads its screenshot's pixels.
 /// </summary>
 public static class RenderCheckScene
@@ -53,6 +53,7 @@ public static class RenderCheckScene
             Size = new Vector2(1.5f, 1.5f),
         });
         button.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 1.5f, 0.2f) });
+        button.AddComponent(new RenderCheckButton { hudCamera = hc });
 
         var label = scene.Create("Time Label");
         label.Layer = HudLayer;

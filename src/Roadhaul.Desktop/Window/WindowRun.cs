@@ -21,6 +21,7 @@ public static class WindowRun
             return 2;
         }
         var script = o.InputScript != null ? new ScriptPlayer(InputScript.Load(o.InputScript)) : null;
+        session.Scripted = script != null;
         if (o.NoVsync) Raylib.SetTargetFPS(0);
         int status = 0;
         long frame = 0;

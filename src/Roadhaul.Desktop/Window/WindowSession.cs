@@ -36,7 +36,9 @@ public sealed class WindowSession : IDisposable
         Device.Log = Engine.Log;
         renderer = new SceneRenderer(Engine.Log);
         overlay = new OverlayRenderer(renderer.Sprites, renderer.Font);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line says when there is no sound
         audio = new DesktopAudio(Engine);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Engine.SceneLoaded += _ =>
         {
             renderer.SceneChanged();
@@ -72,13 +74,19 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// While a script plays, it alone gives the input: the window's mouse and keys would undo its presses and move
+    /// its taps away, and a scripted run must not depend on where the mouse happens to rest.
+    /// </summary>
+    public bool Scripted { get; set; }
+
     /// <summary>Reads the window's input and size, before the script and the engine's frame.</summary>
     public void BeginFrame()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
-        pump.Pump(Engine.Input);
+        if (!Scripted) pump.Pump(Engine.Input);
     }
 
     /// <summary>Runs the engine's frame and plays its sounds.</summary>

@@ -1,0 +1,58 @@
+using Roadhaul.Desktop.Audio;
+using Roadhaul.Desktop.Window;
+
+namespace Roadhaul.Desktop.Tests;
+
+public class DesktopPartsTests
+{
+    [Theory]
+    [InlineData("EngineLoop", ClipSynth.Kind.Engine)]
+    [InlineData("truck horn", ClipSynth.Kind.Horn)]
+    [InlineData("Crash", ClipSynth.Kind.Crash)]
+    [InlineData("hitSound", ClipSynth.Kind.Crash)]
+    [InlineData("lightSwitch", ClipSynth.Kind.LightSwitch)]
+    [InlineData("LevelComplete", ClipSynth.Kind.Win)]
+    [InlineData("GameOverSound", ClipSynth.Kind.Lose)]
+    [InlineData("coin", ClipSynth.Kind.Money)]
+    [InlineData("ButtonClick", ClipSynth.Kind.Click)]
+    public void Clips_sound_like_their_names(string name, ClipSynth.Kind kind) => Assert.Equal(kind, ClipSynth.KindOf(name));
+
+    [Fact]
+    public void The_engine_loop_wraps_without_a_jump_and_sounds_are_not_silent()
+    {
+        var hum = ClipSynth.Make(ClipSynth.Kind.Engine);
+        Assert.InRange(Math.Abs(hum[^1] - hum[0]), 0, 1200);
+        foreach (ClipSynth.Kind k in Enum.GetValues<ClipSynth.Kind>())
+        {
+            var s = ClipSynth.Make(k);
+            Assert.True(s.Length > 1000, $"{k} is too short");
+            Assert.True(s.Max(v => Math.Abs((int)v)) > 3000, $"{k} is silent");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.7f)]
+    [InlineData(3500f, 1.7f)]
+    [InlineData(100000f, 2.6f)]
+    [InlineData(-50f, 0.7f)]
+    public void Engine_pitch_rises_with_rpm_within_bounds(float rpm, float pitch) =>
+        Assert.Equal(pitch, DesktopAudio.EnginePitch(rpm), 3);
+
+    [Theory]
+    [InlineData(null, 42L, "roadhaul-000042.png")]
+    [InlineData("shots/level.png", 7L, "shots/level-000007.png")]
+    [InlineData("run", 120L, "run-000120.png")]
+    public void Marked_screenshots_without_a_name_are_numbered_by_frame(string? basePath, long frame, string expected) =>
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), Screenshot.ForFrame(basePath, frame));
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData("", "", false)]
+    public void A_window_needs_a_display(string? x11, string? wayland, bool expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(expected, DisplayProbe.HasDisplay(name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null));
+    }
+}
