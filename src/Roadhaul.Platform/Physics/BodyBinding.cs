@@ -139,7 +139,8 @@ internal sealed class BodyBinding
     public void ApplyDamping()
     {
         if (Rigidbody == null) return;
-        float dt = physics.FixedTimeStep;
+        // Jitter damps per step; our drag is per second, so the factor follows the step length.
+        float dt = physics.CurrentStep;
         float lin = 1f - 1f / (1f + Rigidbody.Drag * dt);
         float ang = 1f - 1f / (1f + Rigidbody.AngularDrag * dt);
         Body.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
@@ -198,6 +199,9 @@ internal sealed class BodyBinding
     {
         if (Body.MotionType == MotionType.Dynamic) Body.AngularVelocity = w.ToJ();
     }
+
+    /// <summary>True when the game has moved (or scaled) the object since physics last placed it.</summary>
+    public bool Moved => Owner.Transform.Version != syncedVersion;
 
     /// <summary>True when the shapes no longer match the object's scale and must be rebuilt.</summary>
     public bool ScaleChanged => Owner.Transform.LossyScale != builtScale;

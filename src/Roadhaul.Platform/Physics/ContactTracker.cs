@@ -81,8 +81,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         foreach (var kv in pairs)
         {
             if (kv.Value.Stamp == stamp) continue;
-            ended.Add(kv.Key);
             var p = kv.Value;
+            // Jitter skips sleeping bodies: a pile at rest still touches.
+            if (Resting(p.A) && Resting(p.B))
+            {
+                p.Stamp = stamp;
+                continue;
+            }
+            ended.Add(kv.Key);
             pending.Add(new Pending(false, p.A, p.B, p.ColliderA, p.ColliderB, Vector3.Zero, Vector3.Zero, 0f));
         }
         for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);
@@ -101,6 +107,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         pending.Clear();
     }
+
+    static bool Resting(BodyBinding b) => b.IsStatic || !b.Body.IsActive;
 
     static void DeliverTo(Scene scene, BodyBinding own, Collider ownCollider, Contact c, string step, Action<Behaviour, Contact> call)
     {

@@ -183,20 +183,33 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Runs the fixed steps that this frame's scaled time covers.</summary>
+    /// <summary>
+    /// Runs the fixed steps that this frame's scaled time covers. In slow motion the step shrinks with the
+    /// time scale (to a tenth at most), so bodies still move every frame instead of every tenth.
+    /// </summary>
     internal void Step(float scaledDelta)
     {
         Sync();
+        float scale = scene.Engine.Time.TimeScale;
+        float step = scale < 1f ? FixedTimeStep * MathF.Max(scale, 0.1f) : FixedTimeStep;
+        if (step != CurrentStep)
+        {
+            CurrentStep = step;
+            for (int i = 0; i < bindings.Count; i++) bindings[i].ApplyDamping();
+        }
         accumulator += scaledDelta;
         int steps = 0;
-        while (accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)
+        while (accumulator >= step * 0.9999f && steps < MaxStepsPerFrame)
         {
-            accumulator -= FixedTimeStep;
+            accumulator = MathF.Max(0f, accumulator - step);
             steps++;
-            FixedStep(FixedTimeStep);
+            FixedStep(step);
         }
-        if (steps == MaxStepsPerFrame) accumulator = MathF.Min(accumulator, FixedTimeStep);
+        if (steps == MaxStepsPerFrame) accumulator = MathF.Min(accumulator, step);
     }
+
+    /// <summary>The length of the steps being taken now (the fixed step, shorter in slow motion).</summary>
+    public float CurrentStep { get; private set; } = 1f / 60f;
 
     void FixedStep(float dt)
     {
@@ -235,6 +248,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
+            if (!b.Moved) continue;
             if (b.ScaleChanged)
             {
                 structureDirty = true;
@@ -338,7 +352,8 @@ public sealed class PhysicsWorld : IDisposable
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Sleeping keeps hundreds of static bodies out of every step; contacts and triggers allow for it.
+            AllowDeactivation = true,
             Gravity = gravity.ToJ(),
             NarrowPhaseFilter = contacts,
         };

@@ -69,9 +69,15 @@ internal sealed class TriggerTracker
         }
         foreach (var kv in pairs)
         {
-            if (kv.Value.Stamp == stamp) continue;
-            ended.Add(kv.Key);
             var p = kv.Value;
+            if (p.Stamp == stamp) continue;
+            // A body asleep inside a volume stays inside.
+            if (p.Trigger.IsLive && p.Other.IsLive && p.Other.Binding is { } ob && !ob.IsStatic && !ob.Body.IsActive)
+            {
+                p.Stamp = stamp;
+                continue;
+            }
+            ended.Add(kv.Key);
             if (p.Trigger.IsLive && p.Other.IsLive) pending.Add((p.Trigger, p.Other, false));
         }
         for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);

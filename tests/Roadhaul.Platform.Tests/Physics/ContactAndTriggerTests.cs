@@ -105,3 +105,25 @@ public class ContactAndTriggerTests
         Assert.True(p.Get("Truck").Transform.Position.Z > 12.2f, "the truck was pushed");
     }
 }
+
+public class RestingBodyTests
+{
+    [Fact]
+    public void A_body_that_falls_asleep_stays_in_its_trigger_and_on_the_ground()
+    {
+        PhysicsRecorder? log = null;
+        using var p = new PhysicsScene(s =>
+        {
+            PhysicsScene.Ground(s);
+            var zone = PhysicsScene.Box(s, "Cube", new Vector3(0, 1, 0), new Vector3(6, 2, 6));
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            log = PhysicsScene.Box(s, "Crate", new Vector3(0, 0.6f, 0), Vector3.One, mass: 10f).AddComponent<PhysicsRecorder>();
+        });
+        p.Run(12f);
+        Assert.Equal(["enter Cube", "contact Ground Untagged"], log!.Events);
+        // Woken by a push, it slides out: then it leaves.
+        p.Get("Crate").GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 0, 60), ForceMode.VelocityChange);
+        p.Run(2f);
+        Assert.Contains("exit Cube", log.Events);
+    }
+}

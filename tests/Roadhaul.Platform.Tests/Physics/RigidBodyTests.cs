@@ -213,4 +213,26 @@ public class RigidBodyTests
         Assert.InRange(hit.Point.Y, 1.99f, 2.01f);
         Assert.True(hit.Normal.Y > 0.99f);
     }
+
+    [Fact]
+    public void In_slow_motion_a_falling_body_moves_every_frame_at_a_tenth_of_the_pace()
+    {
+        float FallAfter(float timeScale, int frames, List<float>? perFrame = null)
+        {
+            using var p = new PhysicsScene(s => PhysicsScene.Box(s, "Crate", new Vector3(0, 100, 0), Vector3.One, mass: 1f));
+            p.Engine.Time.TimeScale = timeScale;
+            var crate = p.Get("Crate");
+            for (int i = 0; i < frames; i++)
+            {
+                p.Host.Frame();
+                perFrame?.Add(crate.Transform.Position.Y);
+            }
+            return 100f - crate.Transform.Position.Y;
+        }
+        var ys = new List<float>();
+        float slow = FallAfter(0.1f, 300, ys);
+        float normal = FallAfter(1f, 30);
+        Assert.InRange(slow, normal * 0.94f, normal * 1.06f); // finer steps, so a little closer to ½gt²
+        for (int i = 1; i < ys.Count; i++) Assert.True(ys[i] < ys[i - 1], $"frame {i} did not move");
+    }
 }
