@@ -115,4 +115,27 @@ public class PrefsPersistenceTests
         Assert.Equal(3, prefs.GetInt("Truck"));
         Assert.False(prefs.Dirty);
     }
+
+    [Fact]
+    public void AStoreThatCannotBeSavedSaysSoOnce_NotEveryFrame_AndSaysWhenItWorksAgain()
+    {
+        using var dir = new TempDir();
+        var folder = dir.File("roadhaul");
+        File.WriteAllText(folder, "a file where the folder should be");
+        var lines = new List<string>();
+        var prefs = new PrefsStore(Path.Combine(folder, "prefs.json"), lines.Add) { MinSaveInterval = TimeSpan.Zero };
+        using var game = new TestGame(prefs);
+        game.Open("Level1", s => game.AddProbe(s, "controller").OnUpdate = x =>
+            x.Engine.Prefs.SetInt("star", (int)x.Engine.Time.FrameCount));
+        game.Frames(100);
+
+        Assert.Single(lines, l => l.Contains("cannot be saved"));
+        Assert.True(prefs.Dirty);
+
+        File.Delete(folder);
+        game.Frames(1);
+        Assert.False(prefs.Dirty);
+        Assert.Contains(lines, l => l.Contains("saved") && l.Contains("again"));
+        Assert.Equal(101, OnDisk(Path.Combine(folder, "prefs.json"), "star"));
+    }
 }

@@ -77,7 +77,12 @@ public sealed class PrefsStore : IPrefs
         if (Dirty) Save();
     }
 
-    /// <summary>Writes the file now; a failure is logged and the store stays dirty so the next frame tries again.</summary>
+    bool failing;
+
+    /// <summary>
+    /// Writes the file now. A failure is logged once (until a save works again), the store stays dirty,
+    /// and end-of-frame saves try again no more often than <see cref="MinSaveInterval"/>.
+    /// </summary>
     public void Save()
     {
         if (Path == null)
@@ -98,12 +103,15 @@ public sealed class PrefsStore : IPrefs
             }
             File.Move(tmp, Path, overwrite: true);
             Dirty = false;
-            lastSave = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (failing) log?.Invoke($"prefs saved to {Path} again");
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Invoke($"prefs cannot be saved to {Path}: {e.Message}");
+            if (!failing) log?.Invoke($"prefs cannot be saved to {Path}: {e.Message}");
+            failing = true;
         }
+        lastSave = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     byte[] Serialize()

@@ -20,7 +20,7 @@ public sealed class GameTime
     /// <summary>Real seconds of this frame, after the clamp.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since the scene opened.</summary>
+    /// <summary>Scaled seconds since the engine started (it runs on across scene loads).</summary>
     public double Time { get; private set; }
 
     public double UnscaledTime { get; private set; }
