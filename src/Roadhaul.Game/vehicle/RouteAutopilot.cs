@@ -59,6 +59,13 @@ public sealed class RouteAutopilot : IVehicleDriver
             float d = Horizontal(points[i] - p);
             if (d < bestD) { bestD = d; best = i; }
         }
+        // Put somewhere else (a respawn at a checkpoint): look along the whole route.
+        if (bestD > 15f)
+            for (int i = 0; i < points.Length; i++)
+            {
+                float d = Horizontal(points[i] - p);
+                if (d < bestD) { bestD = d; best = i; }
+            }
         return best;
     }
 

@@ -275,10 +275,11 @@ public static class WorldBuilder
         // The spot the truck's ground probe meets when the truck runs the bin over.
         var spot = scene.Create("Trash Can Spot", can);
         spot.Tag = Tags.TrashCan;
-        spot.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        // Thin and low: the probe starts at the truck's origin, above it.
+        spot.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var trigger = spot.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.4f, 1f, 2.4f);
+        trigger.Size = new Vector3(2.4f, 0.2f, 2.4f);
     }
 
     static void Scenery(Scene scene, LevelDefinition level, LevelTheme theme)
