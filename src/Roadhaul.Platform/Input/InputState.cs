@@ -19,6 +19,7 @@ public sealed class InputState
     readonly List<Touch> previousTouches = new();
 
     bool pointerRaw, pointerHeld, pointerPrev, pointerPressQueued, pointerReleaseQueued;
+    Vector2 clickPosition;
 
     public GamepadState Gamepad { get; } = new();
 
@@ -77,6 +78,7 @@ public sealed class InputState
     public void QueuePointerClick(Vector2 position)
     {
         RawPointerPosition = position;
+        clickPosition = position;
         pointerPressQueued = true;
         pointerReleaseQueued = true;
     }
@@ -113,21 +115,25 @@ public sealed class InputState
         Gamepad.Latch();
 
         pointerPrev = pointerHeld;
+        // A queued click goes down and up where it was made, whatever a host wrote as the position in between.
+        bool clickFrame = false;
         if (pointerPressQueued && !pointerPrev)
         {
             pointerHeld = true;
             pointerPressQueued = false;
+            clickFrame = true;
         }
         else if (pointerReleaseQueued && pointerPrev && !pointerPressQueued)
         {
             pointerHeld = pointerRaw;
             pointerReleaseQueued = false;
+            clickFrame = true;
         }
         else
         {
             pointerHeld = pointerRaw;
         }
-        PointerPosition = RawPointerPosition;
+        PointerPosition = clickFrame ? clickPosition : RawPointerPosition;
 
         previousTouches.Clear();
         previousTouches.AddRange(touches);

@@ -64,8 +64,10 @@ public static class LevelSelectionScene
         var name = "Level " + number.ToString(CultureInfo.InvariantCulture);
         var button = MenuKit.Image(scene, name, page, pos, size, scene.Engine.Resources.Load<Sprite>(LevelSelectionScript.NormalPicture(number)), order: 2);
         button.AddComponent<Roadhaul.Platform.Physics.BoxCollider>().Size = new Vector3(size.X, size.Y, 0.1f);
-        MenuKit.Image(scene, name + " Lock", button, new Vector3(0f, 0f, -0.05f), size,
-            MenuKit.Picture(scene, "ui/levels/lock", size, new Color(0.05f, 0.05f, 0.07f, 0.72f), SpriteShape.Lock), order: 4);
+        var cover = MenuKit.Image(scene, name + " Lock", button, new Vector3(0f, 0f, -0.05f), size,
+            MenuKit.Picture(scene, "ui/levels/cover", size, new Color(0.03f, 0.04f, 0.06f, 0.55f)), order: 4);
+        MenuKit.Image(scene, name + " Lock Icon", cover, new Vector3(size.X / 2f - 0.45f, -size.Y / 2f + 0.45f, -0.02f), new Vector2(0.6f, 0.6f),
+            MenuKit.Picture(scene, "ui/levels/lock icon", new Vector2(0.6f, 0.6f), new Color(0.95f, 0.95f, 0.95f), SpriteShape.Lock), order: 5);
         return button;
     }
 }

@@ -25,8 +25,8 @@ static class MainMenuScene
         var privacy = MenuKit.Button(scene, "Privacy", null, new Vector3(5f, -3.6f, 0f), new Vector2(3f, 1f), MenuKit.Panel, "Privacy");
         var developer = MenuKit.Button(scene, "Developer", null, new Vector3(-7.2f, 3.9f, 0f), new Vector2(2.6f, 0.9f), MenuKit.Panel, "Our Games");
         developer.AddComponent<moreapps>();
-        var soundOn = MenuKit.Button(scene, "Sound On", null, new Vector3(7.6f, 3.9f, 0f), new Vector2(2f, 0.9f), MenuKit.Green, "Sound: On");
-        var soundOff = MenuKit.Button(scene, "Sound Off", null, new Vector3(7.6f, 3.9f, 0f), new Vector2(2f, 0.9f), MenuKit.Red, "Sound: Off");
+        var soundOn = MenuKit.Button(scene, "Sound On", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuKit.Green, "Sound: On");
+        var soundOff = MenuKit.Button(scene, "Sound Off", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuKit.Red, "Sound: Off");
         soundOff.SetActive(false);
 
         var handlers = scene.Create("Menu Handlers");
@@ -88,6 +88,6 @@ static class MainMenuScene
     {
         MenuScenesCommon.ShowroomFloor(scene, at);
         ShowroomTruck.Build(scene, truck, null, at, 150f);
-        MenuKit.WorldCamera(scene, at + new Vector3(9f, 4.5f, -10f), at + new Vector3(0f, 1.2f, 0f));
+        MenuKit.WorldCamera(scene, at + new Vector3(12f, 5.5f, -13f), at + new Vector3(3.5f, 1.5f, -2f));
     }
 }

@@ -37,9 +37,9 @@ public static class TruckSelectionScene
         var select = MenuKit.Button(scene, "Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuKit.Green, "SELECT");
         var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
 
-        MenuKit.Image(scene, "Money Panel", null, new Vector3(6.6f, 4.3f, 0f), new Vector2(3.6f, 0.9f),
+        MenuKit.Image(scene, "Money Panel", null, new Vector3(6.6f, 3.4f, 0f), new Vector2(3.6f, 0.9f),
             MenuKit.Picture(scene, "ui/trucks/money", new Vector2(3.6f, 0.9f), MenuKit.Panel, label: "$", border: MenuKit.Accent));
-        var money = MenuKit.Text(scene, "Money", null, new Vector3(6.9f, 4.3f, -0.05f), "0", 0.5f, MenuKit.Accent);
+        var money = MenuKit.Text(scene, "Money", null, new Vector3(6.9f, 3.4f, -0.05f), "0", 0.5f, MenuKit.Accent);
         money.SortingOrder = 12;
 
         var freeCash = MenuKit.Button(scene, "Free Cash", null, new Vector3(-6.4f, 4.3f, 0f), new Vector2(3.4f, 0.9f), MenuKit.Accent, "Free cash (video)");
