@@ -204,7 +204,9 @@ public sealed class VehicleController : Behaviour, IFixedStep
 
         var binding = rb.Binding;
         var com = rb.WorldCenterOfMass;
-        binding.ApplyImpulse(-up * (Downforce * speed * speed * dt), com);
+        // Downforce presses the wheels onto the road; in the air it would only push the truck about.
+        float grounded = GroundedShare();
+        if (grounded > 0f) binding.ApplyImpulse(-up * (Downforce * speed * speed * grounded * dt), com);
         if (speed > 0.01f) binding.ApplyImpulse(-v * MathF.Min(AirDrag * speed * dt, rb.Mass * 0.5f), com);
         for (int i = 0; i < axles.Count; i++)
         {
@@ -243,6 +245,18 @@ public sealed class VehicleController : Behaviour, IFixedStep
             n += 2;
         }
         return n > 0 ? sum / n : 0f;
+    }
+
+    float GroundedShare()
+    {
+        int on = 0, all = 0;
+        for (int i = 0; i < axles.Count; i++)
+        {
+            all += 2;
+            if (axles[i].Left.IsGrounded) on++;
+            if (axles[i].Right.IsGrounded) on++;
+        }
+        return all > 0 ? (float)on / all : 0f;
     }
 
     int DrivenWheelCount()

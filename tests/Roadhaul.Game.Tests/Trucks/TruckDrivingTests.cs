@@ -175,4 +175,18 @@ public class TruckDrivingTests
         Assert.Equal(a, b);
         Assert.True(Vector3.Distance(a[0], a[^2]) > 50f);
     }
+
+    [Fact]
+    public void A_truck_driven_off_an_edge_falls_without_being_pushed_along()
+    {
+        using var t = new TruckTrack(1, start: new Vector3(0.3f, TruckLayout.RideHeight, 440f));
+        t.Hands.Input = FullThrottle;
+        t.RunUntil(() => t.Position.Z > 499f, 30f);
+        float atEdge = t.Vehicle.SpeedKmh;
+        t.Hands.Input = default;
+        t.Run(5f);
+        var v = t.Body.Velocity;
+        Assert.True(t.Position.Y < -50f, "it fell");
+        Assert.True(new Vector2(v.X, v.Z).Length() * 3.6f <= atEdge + 2f, $"pushed to {v}");
+    }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+using Roadhaul.Platform.Rendering;
+using Roadhaul.Platform.Vehicle;
+
+namespace Roadhaul.Game.Tests.Trucks;
+
+public class TruckModelTests
+{
+    public static TheoryData<int> AllTrucks => TruckDrivingTests.AllTrucks;
+
+    [Fact]
+    public void The_catalogue_holds_six_distinct_trucks_and_falls_back_to_the_first()
+    {
+        var all = TruckCatalog.All;
+        Assert.Equal(6, all.Count);
+        Assert.Equal(6, all.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(6, all.Select(s => s.Description).Distinct().Count());
+        Assert.Equal(6, all.Select(s => s.Cargo).Distinct().Count());
+        Assert.True(all.Select(s => (s.MassKg, s.PowerKw, s.TopSpeedKmh, s.Wheelbase)).Distinct().Count() == 6);
+        Assert.Contains(all, s => s.Axles == 2);
+        Assert.Contains(all, s => s.Axles >= 3);
+        for (int i = 0; i < 6; i++) Assert.Equal(i + 1, all[i].Number);
+        Assert.Same(TruckCatalog.Get(1), TruckCatalog.Get(0));
+        Assert.Same(TruckCatalog.Get(1), TruckCatalog.Get(7));
+    }
+
+    static SceneObject BuildOne(int number, out Engine engine)
+    {
+        engine = new Engine(new Roadhaul.Platform.Prefs.PrefsStore()) { CatchBehaviourErrors = false };
+        SceneObject? truck = null;
+        engine.Catalog.Register("garage", s => truck = TruckBuilder.Build(s, number, new Vector3(3, TruckLayout.RideHeight, 7), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)));
+        Assert.True(engine.OpenNow("garage"));
+        return truck!;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTrucks))]
+    public void A_built_truck_carries_what_the_level_and_the_hud_need(int number)
+    {
+        var truck = BuildOne(number, out var engine);
+        using var _ = engine;
+        var spec = TruckCatalog.Get(number);
+        Assert.Equal("Truck" + number, truck.Name);
+        Assert.Equal("Truck", truck.Tag);
+        Assert.Same(truck, engine.CurrentScene!.FindWithTag("Truck"));
+        Assert.Equal(spec.MassKg, truck.GetComponent<Rigidbody>()!.Mass);
+        var vehicle = truck.GetComponent<VehicleController>()!;
+        Assert.Equal(spec.Axles, vehicle.Axles.Count);
+        Assert.InRange(vehicle.Wheelbase, spec.Wheelbase - 0.01f, spec.Wheelbase + 0.8f);
+        var lights = truck.Transform.Find(TruckBuilder.HeadlightsName)!.Object;
+        Assert.True(lights.GetComponent<MeshRenderer>()!.Emissive);
+        var engineSound = truck.GetComponent<Roadhaul.Platform.Audio.AudioSource>()!;
+        Assert.True(engineSound.Loop && engineSound.IsPlaying);
+        Assert.Same(engineSound, vehicle.EngineSound);
+        var wheels = new List<WheelCollider>();
+        engine.CurrentScene.FindComponents(wheels);
+        Assert.Equal(spec.WheelCount, wheels.Count);
+        Assert.All(wheels, w => Assert.NotNull(w.Model));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTrucks))]
+    public void A_truck_is_truck_sized_and_the_chase_view_never_sits_inside_it(int number)
+    {
+        var truck = BuildOne(number, out var engine);
+        using var _ = engine;
+        // Everything drawn, in the truck's own frame.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var renderers = new List<MeshRenderer>();
+        engine.CurrentScene!.FindComponents(renderers);
+        Matrix4x4.Invert(truck.Transform.WorldMatrix, out var toTruck);
+        foreach (var r in renderers)
+        {
+            var m = r.Object.Transform.WorldMatrix * toTruck;
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        var size = max - min;
+        Assert.InRange(size.X, 2.3f, 2.8f);
+        Assert.InRange(size.Y, 2.7f, 3.4f);
+        Assert.InRange(size.Z, 7f, 10f);
+        Assert.InRange(min.Y, -TruckLayout.RideHeight - 0.05f, -TruckLayout.RideHeight + 0.05f); // tyres on the road
+        Assert.InRange((min.Z + max.Z) / 2f, -1f, 1f); // origin near the middle of the footprint
+        // Follow view 0: 5 behind the origin and 2 up, clear of the body with room to see it.
+        var eye = new Vector3(0, 2f, -5f);
+        Assert.True(eye.Z < min.Z - 0.4f, $"eye {eye.Z} vs rear {min.Z}");
+        foreach (var c in truck.Components.OfType<BoxCollider>())
+        {
+            var local = eye - c.Center;
+            var h = c.Size / 2f;
+            Assert.False(MathF.Abs(local.X) < h.X && MathF.Abs(local.Y) < h.Y && MathF.Abs(local.Z) < h.Z);
+        }
+    }
+
+    [Fact]
+    public void Wheel_models_hang_on_their_springs_and_spin_with_the_road()
+    {
+        using var t = new TruckTrack(2);
+        t.Run(1f);
+        var wheel = t.Vehicle.Axles[1].Left;
+        var model = wheel.Model!;
+        var localAtRest = t.Truck.Transform.InverseTransformPoint(model.Position);
+        Assert.True(localAtRest.Y < wheel.Transform.LocalPosition.Y - 0.05f, "the wheel sits below its mount");
+        Assert.InRange(localAtRest.Y + TruckLayout.RideHeight, TruckLayout.WheelRadius - 0.08f, TruckLayout.WheelRadius + 0.08f);
+        var still = model.Rotation;
+        t.Hands.Input = new VehicleInput(1f, 0f, 0f, false);
+        t.Run(3f);
+        Assert.True(wheel.Rpm > 50f, $"rpm {wheel.Rpm}");
+        Assert.True(MathF.Abs(Quaternion.Dot(still, model.Rotation)) < 0.999f, "the model turned");
+        // Rolling without slip: surface speed matches ground speed.
+        float surface = wheel.Rpm / 60f * MathF.Tau * wheel.Radius;
+        Assert.InRange(surface, t.Vehicle.ForwardSpeed * 0.9f, t.Vehicle.ForwardSpeed * 1.15f);
+        t.Hands.Input = new VehicleInput(0f, 0f, 1f, false);
+        t.Run(1f);
+        var front = t.Vehicle.Axles[0].Left;
+        Assert.True(front.SteerAngle > 5f);
+        // The axle (unaffected by spin) swings back on the right-hand side when steering right.
+        var axle = Vector3.Transform(Vector3.UnitX, Quaternion.Inverse(t.Truck.Transform.Rotation) * front.Model!.Rotation);
+        Assert.True(axle.Z < -0.08f, $"the steered model turns right: axle {axle}");
+    }
+}
