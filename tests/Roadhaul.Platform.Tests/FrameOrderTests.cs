@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Routines;
 using Roadhaul.Platform.Tests.Support;
 
@@ -263,5 +264,46 @@ public class FrameOrderTests
         Assert.False(scene.SendMessage(obj, "resumeFunction"));
         Assert.Contains("Pause Button:message pauseFunction@0", game.Recorder.Events);
         Assert.Contains(game.Engine.Log.Recent, l => l.Contains("resumeFunction") && l.Contains("Pause Button"));
+    }
+
+    sealed class ContactProbe : Probe
+    {
+        protected internal override void OnContactEnter(in Contact contact) =>
+            Recorder.Add($"{Label}:contact {contact.Other.Name}@{Engine.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void PhysicsCallbacksComeInThePhysicsStepBeforeTheFramesPerFrameSteps_AndNeverBeforeFirstFrame()
+    {
+        using var game = new TestGame();
+        game.Open("A", s =>
+        {
+            var ground = s.Create("Road");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(50f, 1f, 50f) });
+            var zone = s.Create("Start Zone");
+            zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 4f), IsTrigger = true });
+
+            // Inside the zone and on the road from the start: its first physics step already sees both.
+            var truck = s.Create("Truck");
+            truck.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            truck.AddComponent(new BoxCollider { Size = Vector3.One });
+            truck.AddComponent(new Rigidbody { Mass = 10f });
+            truck.AddComponent(new ContactProbe { Recorder = game.Recorder, Label = "truck" });
+        });
+        game.Frames(10);
+
+        var events = game.Recorder.Events;
+        string Shown() => string.Join(", ", events.FindAll(e => !e.Contains("late") && !e.Contains("gui")).Take(8));
+        int start = events.IndexOf("truck:start@1");
+        int enter = events.FindIndex(e => e.StartsWith("truck:trigger-enter", StringComparison.Ordinal));
+        int contact = events.FindIndex(e => e.StartsWith("truck:contact Road", StringComparison.Ordinal));
+        Assert.True(start >= 0 && enter >= 0 && contact >= 0, Shown());
+        Assert.True(start < enter && start < contact, $"a physics call before the first frame: {Shown()}");
+
+        // In the physics step: after the last frame's GUI pass, before this frame's per-frame step.
+        long frame = long.Parse(events[contact][(events[contact].IndexOf('@') + 1)..]);
+        Assert.Equal($"truck:update@{frame}", events[contact + 1]);
+        if (frame > 1) Assert.Equal($"truck:gui@{frame - 1}", events[contact - 1]);
     }
 }

@@ -94,6 +94,9 @@ public sealed class Engine : IDisposable
         var scene = CurrentScene;
         if (scene != null && !suspended)
         {
+            // A behaviour's first frame comes before any contact or trigger call to it (a truck that starts
+            // inside a zone must have found its controller); objects those calls activate start after them.
+            scene.RunStarts();
             scene.Physics.Step(Time.DeltaTime);
             scene.RunStarts();
             scene.RunUpdates();
