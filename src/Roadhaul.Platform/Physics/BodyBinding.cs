@@ -37,6 +37,9 @@ internal sealed class BodyBinding
     public int Id { get; }
     public List<Collider> Colliders { get; } = new();
     public bool IsStatic => Rigidbody == null;
+
+    /// <summary>A static collider the game has moved (traffic driven by code): it enters and leaves triggers.</summary>
+    public bool MovedByGame { get; private set; }
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
     public Vector3 Velocity => Body.Velocity.ToV();
@@ -215,6 +218,7 @@ internal sealed class BodyBinding
         Body.Orientation = rot.ToJ();
         Body.Position = (t.Position + Vector3.Transform(com, rot)).ToJ();
         syncedVersion = t.Version;
+        if (IsStatic) MovedByGame = true;
     }
 
     /// <summary>Writes the simulated pose of a dynamic body back to its object.</summary>

@@ -49,7 +49,7 @@ internal sealed class TriggerTracker
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) continue;
-                if (b.IsStatic && triggerOwner == null) continue;
+                if (b.IsStatic && !b.MovedByGame && triggerOwner == null) continue;
                 if (ReferenceEquals(b.Owner, triggerOwner)) continue;
                 var other = b.ColliderOf(s);
                 if (other == null || !other.IsLive) continue;

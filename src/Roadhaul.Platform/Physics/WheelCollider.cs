@@ -58,6 +58,7 @@ public sealed class WheelCollider : Component
     Vector3 pendingForce;
     Vector3 pendingAt;
     Rigidbody? body;
+    bool frozen;
 
     public bool GetGroundHit(out WheelHit hit)
     {
@@ -87,9 +88,11 @@ public sealed class WheelCollider : Component
         IsGrounded = false;
         hitCollider = null;
         load = 0f;
+        frozen = false;
         if (!Object.ActiveInHierarchy) return;
         body = AttachedRigidbodyOf();
         var binding = body?.Binding;
+        frozen = body is { IsKinematic: true };
         if (body == null || binding == null || body.IsKinematic)
         {
             if (body is { IsKinematic: true }) angularVelocity = 0f;
@@ -128,12 +131,18 @@ public sealed class WheelCollider : Component
     /// <summary>Second pass: spin and tyre forces, with the body's mass shared by load between its wheels.</summary>
     internal void ComputeTyre(float dt)
     {
+        if (frozen)
+        {
+            angularVelocity = 0f;
+            return;
+        }
         float inertia = Inertia;
-        angularVelocity += MotorTorque / inertia * dt;
-        angularVelocity = MathUtil.MoveTowards(angularVelocity, 0f, BrakeTorque / inertia * dt);
+        float spun = angularVelocity + MotorTorque / inertia * dt;
+        float brakeStep = BrakeTorque / inertia * dt;
+        float braked = MathUtil.MoveTowards(spun, 0f, brakeStep);
         if (!IsGrounded || body == null || body.WheelLoad <= 0f)
         {
-            angularVelocity *= 0.995f;
+            angularVelocity = braked * 0.995f;
             spinAngle = (spinAngle + angularVelocity * dt) % MathF.Tau;
             forwardSlip = sidewaysSlip = 0f;
             return;
@@ -144,15 +153,45 @@ public sealed class WheelCollider : Component
         float vLong = Vector3.Dot(v, forward);
         float vLat = Vector3.Dot(v, right);
         float groundGrip = hitCollider?.Friction ?? 0.8f;
-
-        // The force that makes tyre surface and ground move together within this step.
-        float fx = (angularVelocity * Radius - vLong) / (dt * (1f / share + Radius * Radius / inertia));
-        float fy = -vLat * share / dt * SidewaysStiffness;
-        fx -= (vLong > 0f ? 1f : vLong < 0f ? -1f : 0f) * MathF.Min(RollingResistance * load, MathF.Abs(vLong) * share / dt);
-
-        // Friction ellipse: grip along and across shares one limit.
         float maxX = ForwardGrip * groundGrip * load;
         float maxY = SidewaysGrip * groundGrip * load;
+        float fy = -vLat * share / dt * SidewaysStiffness;
+        float roll = (vLong > 0f ? 1f : vLong < 0f ? -1f : 0f) * MathF.Min(RollingResistance * load, MathF.Abs(vLong) * share / dt);
+
+        // A brake that stopped the wheel holds it if it can take the road's pull: the tyre then slides.
+        float fx;
+        bool locked = false;
+        if (brakeStep > 0f && braked == 0f)
+        {
+            float lockedFx = -vLong * share / dt;
+            float holdable = (brakeStep - MathF.Abs(spun)) * inertia / (dt * Radius);
+            Friction(ref lockedFx, ref fy, maxX, maxY, out float clampedFy);
+            if (MathF.Abs(lockedFx) <= holdable)
+            {
+                fx = lockedFx;
+                fy = clampedFy;
+                locked = true;
+            }
+            else fx = 0f;
+        }
+        else fx = 0f;
+        if (!locked)
+        {
+            // The force that makes tyre surface and ground move together within this step.
+            fx = (braked * Radius - vLong) / (dt * (1f / share + Radius * Radius / inertia)) - roll;
+            Friction(ref fx, ref fy, maxX, maxY, out fy);
+        }
+        angularVelocity = locked ? 0f : braked - fx * Radius / inertia * dt;
+        spinAngle = (spinAngle + angularVelocity * dt) % MathF.Tau;
+        forwardSlip = (angularVelocity * Radius - vLong) / MathF.Max(1f, MathF.Abs(vLong));
+        sidewaysSlip = vLat / MathF.Max(1f, v.Length());
+        pendingForce = hitNormal * load + forward * fx + right * fy;
+        pendingAt = hitPoint;
+    }
+
+    /// <summary>Friction ellipse: grip along and across the tyre share one limit.</summary>
+    static void Friction(ref float fx, ref float fy, float maxX, float maxY, out float fyOut)
+    {
         float ex = maxX > 0f ? fx / maxX : 0f, ey = maxY > 0f ? fy / maxY : 0f;
         float e = MathF.Sqrt(ex * ex + ey * ey);
         if (e > 1f)
@@ -160,12 +199,7 @@ public sealed class WheelCollider : Component
             fx /= e;
             fy /= e;
         }
-        angularVelocity -= fx * Radius / inertia * dt;
-        spinAngle = (spinAngle + angularVelocity * dt) % MathF.Tau;
-        forwardSlip = (angularVelocity * Radius - vLong) / MathF.Max(1f, MathF.Abs(vLong));
-        sidewaysSlip = vLat / MathF.Max(1f, v.Length());
-        pendingForce = hitNormal * load + forward * fx + right * fy;
-        pendingAt = hitPoint;
+        fyOut = fy;
     }
 
     internal void ApplyForces(float dt)

@@ -106,6 +106,27 @@ public class ContactAndTriggerTests
     }
 }
 
+public class MovedStaticColliderTests
+{
+    [Fact]
+    public void A_collider_without_a_body_moved_by_code_enters_and_leaves_triggers()
+    {
+        PhysicsRecorder? log = null;
+        using var p = new PhysicsScene(s =>
+        {
+            var zone = PhysicsScene.Box(s, "Waypoint", new Vector3(0, 1, 6), new Vector3(4, 2, 1));
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            var car = PhysicsScene.Box(s, "Car", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 1.5f, 4f), tag: "traffic");
+            log = car.AddComponent<PhysicsRecorder>();
+            PhysicsScene.Box(s, "Parked", new Vector3(0, 0.75f, 6), new Vector3(1.8f, 1.5f, 4f)); // never moves: never reported
+        });
+        var car = p.Get("Car");
+        p.Host.BeforeFrame += _ => car.Transform.Translate(new Vector3(0, 0, 4f / 60f));
+        p.Run(4f);
+        Assert.Equal(["enter Waypoint", "exit Waypoint"], log!.Events.FindAll(e => e.Contains("Waypoint")));
+    }
+}
+
 public class RestingBodyTests
 {
     [Fact]
