@@ -74,6 +74,25 @@ public class GameOverButtonTests
         Assert.Equal(5, s.Prefs.GetInt(PrefKeys.Level));
     }
 
+    [Theory]
+    [InlineData("mainMenuButton", SceneNames.MainMenu, 7)]
+    [InlineData("nextButton", null, 7)]
+    public void The_interstitial_is_asked_for_in_the_order_of_each_button(string button, string? pendingAtShow, int levelAtShow)
+    {
+        var s = new ResultsScreen().LevelEnded(GameOverValues.LevelComplete, 7, 150, 30, 0, 7);
+        s.Engine.Catalog.Register(SceneNames.Level(8), Blank);
+        s.Open();
+        s.Seconds(0.5f);
+        var ad = Roadhaul.Game.Ads.AdsManager._instance!.interstitial!;
+        Assert.True(ad.IsLoaded());
+        (string? pending, int level)? atShow = null;
+        ad.OnAdOpening += () => atShow = (s.Engine.PendingScene, s.Prefs.GetInt(PrefKeys.Level));
+
+        s.Tap(button);
+
+        Assert.Equal((pendingAtShow, levelAtShow), atShow);
+    }
+
     [Fact]
     public void A_press_without_a_release_does_nothing_and_the_release_acts()
     {

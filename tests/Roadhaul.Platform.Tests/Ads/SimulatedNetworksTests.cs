@@ -266,3 +266,39 @@ public class SimulatedNetworksTests
         Assert.False(r.Engine.Suspended);
     }
 }
+
+public class AdDrawingOrderTests
+{
+    [Fact]
+    public void Full_screen_advert_covers_the_banner_which_covers_the_game()
+    {
+        var engine = new Engine(new PrefsStore());
+        engine.Catalog.Register("Screen", s => s.Create("gui").AddComponent<SceneGui>());
+        Assert.True(engine.OpenNow("Screen"));
+        var networks = SimulatedAds.Install(engine, new SimulatedAdOptions { LoadDelaySeconds = 0f });
+        networks.BannerNetwork.Initialize("app");
+        networks.BannerNetwork.CreateBanner("b", AdSize.Banner, AdPosition.TopRight).LoadAd(new AdRequest.Builder().Build());
+        var ad = networks.BannerNetwork.CreateInterstitial("i");
+        ad.LoadAd(new AdRequest.Builder().Build());
+        engine.Tick(0.1f);
+        ad.Show();
+        engine.Tick(0.1f);
+
+        var c = engine.Gui.Commands;
+        int scene = c.First(x => x.Text == "game").Depth;
+        int banner = c.First(x => x.Sprite?.Path == "ads/house-banner").Depth;
+        int backdrop = c.First(x => x.Sprite?.Path == "ads/backdrop").Depth;
+        int close = c.First(x => x.Sprite?.Path == "ads/close").Depth;
+        // Deeper draws first: the game, then the banner, then the advert's backdrop and its close control.
+        Assert.True(scene > banner && banner > backdrop && backdrop > close, $"{scene} {banner} {backdrop} {close}");
+    }
+
+    sealed class SceneGui : Behaviour
+    {
+        protected internal override void OnGUI()
+        {
+            Gui.Depth = -1000;
+            Gui.Label(new Rect(0, 0, 10, 10), "game");
+        }
+    }
+}

@@ -22,10 +22,15 @@ sealed class AdOverlayPainter
     // Countdown texts by whole second, made once so a frame builds no string.
     readonly string[] countdown = MakeCountdown(120);
 
+    // Banners sit one step behind a full-screen advert, still in front of the game.
     public void DrawBanner(Gui gui, Rect rect, bool testAd)
     {
+        int baseDepth = gui.Depth;
+        gui.Depth = baseDepth + 2;
         gui.DrawTexture(rect, banner);
+        gui.Depth = baseDepth + 1;
         if (testAd) gui.Label(new Rect(rect.X + 4f, rect.Y + 2f, 80f, 14f), "Test Ad", 12f);
+        gui.Depth = baseDepth;
     }
 
     public void DrawFullScreen(Gui gui, AdSimulation ad, ScreenInfo screen)
