@@ -77,3 +77,22 @@ public class TimeTests
         Assert.Contains("a:update@7", game.Recorder.Events);
     }
 }
+
+public class HostTimeTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 1f, 60)]
+    [InlineData(1f / 60f, 0.5f, 30)]
+    [InlineData(0.7f, 7f, 10)]
+    [InlineData(0.1f, 0.35f, 4)]
+    [InlineData(0.1f, 0f, 0)]
+    [InlineData(0.1f, -1f, 0)]
+    public void RunSecondsRunsTheFramesThatMakeThatTime(float dt, float seconds, int frames)
+    {
+        using var game = new Support.TestGame();
+        game.Open("A", _ => { });
+        game.Host.FrameTime = dt;
+        game.Host.RunSeconds(seconds);
+        Assert.Equal(frames, game.Engine.Time.FrameCount);
+    }
+}

@@ -33,7 +33,10 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames && !QuitRequested && !Engine.Device.QuitRequested; i++) Frame();
     }
 
-    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / FrameTime));
+    /// <summary>Runs the frames that make up this much time (a float frame time just over a whole count does not add one).</summary>
+    public void RunSeconds(float seconds) => Run(FramesFor(seconds));
+
+    public int FramesFor(float seconds) => seconds > 0f ? (int)Math.Ceiling((double)seconds / FrameTime - 1e-4) : 0;
 
     /// <summary>Runs until the condition holds (checked after each frame) or the frame budget is spent.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
