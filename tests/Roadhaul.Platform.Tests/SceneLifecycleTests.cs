@@ -87,3 +87,30 @@ public class SceneLifecycleTests
         Assert.Contains("b:update@3", game.Recorder.Events);
     }
 }
+
+public class SideBySideTests
+{
+    [Fact]
+    public void TwoEnginesShareNothing()
+    {
+        using var a = new TestGame();
+        using var b = new TestGame();
+        a.Open("Level1", s => a.AddProbe(s, "a").OnUpdate = p => p.Engine.Prefs.SetInt("cam", 3));
+        b.Open("Level1", s => b.AddProbe(s, "b"));
+        a.Engine.Time.TimeScale = 0f;
+        a.Scene.Tweens.MoveTo(a.Scene.Find("a")!, new System.Numerics.Vector3(6f, 0f, 0f), 1f);
+        b.Scene.Tweens.MoveTo(b.Scene.Find("b")!, new System.Numerics.Vector3(6f, 0f, 0f), 1f);
+        a.Engine.Input.SetKey(Input.Key.Space, true);
+
+        a.Frames(30);
+        b.Frames(30);
+
+        Assert.Equal(3, a.Engine.Prefs.GetInt("cam"));
+        Assert.Equal(0, b.Engine.Prefs.GetInt("cam"));
+        Assert.Equal(0f, a.Scene.Find("a")!.Transform.LocalPosition.X);
+        Assert.Equal(3f, b.Scene.Find("b")!.Transform.LocalPosition.X, 3);
+        Assert.True(a.Engine.Input.GetKey(Input.Key.Space));
+        Assert.False(b.Engine.Input.GetKey(Input.Key.Space));
+        Assert.DoesNotContain(b.Recorder.Events, e => e.StartsWith("a:", StringComparison.Ordinal));
+    }
+}
