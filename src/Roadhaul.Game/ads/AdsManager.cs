@@ -67,7 +67,8 @@ public sealed class AdsManager : Behaviour
     {
         var previous = _instance;
         _instance = this;
-        if (previous != null && previous != this) TakeOver(previous);
+        // Only a service of this game: an engine of an earlier test on this thread keeps its own adverts.
+        if (previous != null && previous != this && previous.Engine == Engine) TakeOver(previous);
         BannerNetwork.SetAppPauseOnBackground(true);
         BannerNetwork.Initialize(BannerNetworkTestAds ? TestAppID : BannerNetworkAppID);
         rewardBasedVideo = BannerNetwork.RewardBasedVideo;

@@ -303,3 +303,24 @@ public class AdsManagerTests
         Assert.True(w.Engine.CurrentScene.SendMessage(call.Object, "HideBaner"));
     }
 }
+
+public class AdsManagerEnginesTests
+{
+    [Fact]
+    public void A_new_game_on_the_same_thread_leaves_the_adverts_of_an_earlier_one_alone()
+    {
+        var first = new AdWorld(a => a.AutoloadBanner = true);
+        var old = first.Open();
+        first.Seconds(3.6f);
+        Assert.Equal(1, first.Simulation.VisibleBanners);
+
+        var second = new AdWorld(a => a.AutoloadBanner = true);
+        var now = second.Open();
+        second.Seconds(3.6f);
+
+        Assert.NotNull(old.bannerView);
+        Assert.Equal(1, first.Simulation.VisibleBanners);
+        Assert.Equal(1, second.Simulation.VisibleBanners);
+        Assert.Same(now, AdsManager._instance);
+    }
+}
