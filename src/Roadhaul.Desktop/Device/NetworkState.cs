@@ -10,10 +10,15 @@ namespace Roadhaul.Desktop.Device;
 public sealed class NetworkState
 {
     readonly Func<double> clock;
+    readonly Func<bool> probe;
     double checkedAt = double.NegativeInfinity;
     bool reachable;
 
-    public NetworkState(Func<double> secondsClock) => clock = secondsClock;
+    public NetworkState(Func<double> secondsClock, Func<bool>? probe = null)
+    {
+        clock = secondsClock;
+        this.probe = probe ?? Probe;
+    }
 
     public bool Reachable
     {
@@ -23,13 +28,14 @@ public sealed class NetworkState
             if (now - checkedAt >= 5.0)
             {
                 checkedAt = now;
-                reachable = Probe();
+                reachable = probe();
             }
             return reachable;
         }
     }
 
-    static bool Probe()
+    /// <summary>The system's own answer: an interface up, not loopback, with a routable address.</summary>
+    public static bool Probe()
     {
         try
         {
