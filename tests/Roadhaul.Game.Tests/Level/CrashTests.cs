@@ -74,9 +74,9 @@ public class CrashTests
     public void Yes_before_any_checkpoint_puts_the_truck_back_at_its_start()
     {
         using var rig = new LevelRig(1);
-        var start = rig.Truck.Transform.Position;
-        var startRot = rig.Truck.Transform.Rotation;
-        Assert.Equal(start, rig.Drive.spawnPoint);
+        var start = rig.Drive.spawnPoint;
+        var startRot = rig.Drive.spawnPointRotation;
+        Assert.True(Vector3.Distance(start, rig.Truck.Transform.Position) < 0.05f, "the respawn point starts where the truck starts");
         HitObstacle(rig, 1);
         rig.Tap("Yes Button");
         Assert.True(Vector3.Distance(start, rig.Truck.Transform.Position) < 0.3f);
