@@ -19,8 +19,8 @@ public static class HeadlessRun
             return 2;
         }
         int frames = o.Frames ?? (o.Autopilot || o.InputScript != null ? 60 * 60 * 10 : 600);
-        // An autopilot run ends by itself once the results screen has opened.
-        var exitOn = o.ExitOnScene ?? (o.Autopilot ? SceneNames.GameOver : null);
+        // An autopilot run ends by itself once the results screen has opened, unless a script says where it ends.
+        var exitOn = o.ExitOnScene ?? (o.Autopilot && o.InputScript == null ? SceneNames.GameOver : null);
         for (int i = 0; i < frames; i++)
         {
             var ran = engine.CurrentScene;
