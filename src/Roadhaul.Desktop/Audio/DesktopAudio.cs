@@ -153,7 +153,8 @@ public sealed unsafe class DesktopAudio : IDisposable
                 v.VehicleLooked = true;
                 v.Vehicle = FindVehicle(src.Object);
             }
-            if (v.Vehicle != null) pitch *= EnginePitch(v.Vehicle.Rpm);
+            // A truck that drives its engine sound's pitch itself is left alone; otherwise the rpm sets it here.
+            if (v.Vehicle != null && v.Vehicle.EngineSound != src) pitch *= EnginePitch(v.Vehicle.Rpm);
         }
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0f, 1f));
         Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.1f, 4f));
