@@ -162,3 +162,28 @@ public class MainMenuTests
         }
     }
 }
+
+public class PressedButtonTests
+{
+    [Fact]
+    public void A_press_shows_the_pressed_picture_and_a_release_anywhere_the_normal_one()
+    {
+        using var rig = new MenuRig().Open(SceneNames.MainMenu);
+        var play = rig.Obj("Play");
+        var render = play.GetComponent<Platform.Rendering.SpriteRenderer>()!;
+        var normal = render.Sprite;
+        Assert.True(Platform.Hosting.ScreenLocator.TryTapPoint(rig.Scene, play, rig.Engine.Screen, out var onPlay));
+
+        rig.Engine.Input.SetPointer(true, onPlay);
+        rig.Frames(2);
+        Assert.NotEqual(normal, render.Sprite);
+        Assert.EndsWith("pressed", render.Sprite!.Path);
+
+        rig.Engine.Input.SetPointer(true, new System.Numerics.Vector2(20f, 700f));
+        rig.Frames(1);
+        rig.Engine.Input.SetPointer(false, new System.Numerics.Vector2(20f, 700f));
+        rig.Frames(2);
+        Assert.Equal(normal, render.Sprite);
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
+}

@@ -29,6 +29,8 @@ static class MainMenuScene
         var soundOff = MenuKit.Button(scene, "Sound Off", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuKit.Red, "Sound: Off");
         soundOff.SetActive(false);
 
+        foreach (var b in new[] { play, more, feedback, rate, privacy, developer }) MenuKit.PressedFace(b, hud);
+
         var handlers = scene.Create("Menu Handlers");
         handlers.AddComponent<MainMenu>();
         MenuKit.Bind(privacy, hud, handlers, nameof(MainMenu.PrivacyPolicy));

@@ -94,6 +94,17 @@ static class MenuKit
         return obj;
     }
 
+    /// <summary>Gives a button its pressed picture (a darker face) through <see cref="Roadhaul.Game.Menus.BtnScript"/>.</summary>
+    public static void PressedFace(SceneObject button, Camera view)
+    {
+        var normal = button.GetComponent<SpriteRenderer>()!.Sprite!;
+        var script = button.AddComponent<Roadhaul.Game.Menus.BtnScript>();
+        script.normalBtnSprite = normal;
+        script.pressBtnSprite = normal with { Path = normal.Path + " pressed", Fill = Color.Lerp(normal.Fill, Color.Black, 0.35f) };
+        button.Scene.Engine.Resources.Add(script.pressBtnSprite.Path, script.pressBtnSprite);
+        script.mainCamera = view;
+    }
+
     /// <summary>A panel that also stops clicks reaching what lies behind it.</summary>
     public static SceneObject Blocker(Scene scene, string name, SceneObject? parent, Vector3 position, Vector2 size, Sprite? sprite, int order = 1)
     {
