@@ -43,6 +43,6 @@ public class TruckContactTests
         // The ground probe: from the truck's origin along its own down axis, unlimited, skipping the truck itself.
         Assert.True(scene.Physics.Raycast(new Ray(t.Position, -t.Truck.Transform.Up), out var hit));
         Assert.Equal("Road", hit.Object.Name);
-        Assert.InRange(hit.Distance, 0.6f, 1.0f);
+        Assert.InRange(hit.Distance, Roadhaul.Game.Content.Trucks.TruckLayout.RideHeight - 0.15f, Roadhaul.Game.Content.Trucks.TruckLayout.RideHeight + 0.1f);
     }
 }

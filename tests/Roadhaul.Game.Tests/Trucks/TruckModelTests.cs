@@ -88,10 +88,23 @@ public class TruckModelTests
         Assert.InRange(size.Y, 2.7f, 3.4f);
         Assert.InRange(size.Z, 7f, 10f);
         Assert.InRange(min.Y, -TruckLayout.RideHeight - 0.05f, -TruckLayout.RideHeight + 0.05f); // tyres on the road
-        Assert.InRange((min.Z + max.Z) / 2f, -1f, 1f); // origin near the middle of the footprint
-        // Follow view 0: 5 behind the origin and 2 up, clear of the body with room to see it.
+        Assert.InRange((min.Z + max.Z) / 2f, -0.1f, 1f); // origin a little behind the middle of the footprint
+        // Follow view 0 sits 5 from the origin (horizontally) and 2 above it: over the roof, and, as its
+        // heading lags in a turn, on a circle that no part of the truck reaches.
+        Assert.True(max.Y < 2f - 0.05f, $"roof at {max.Y}");
+        float reach = 0f;
+        foreach (var r in renderers)
+        {
+            var m = r.Object.Transform.WorldMatrix * toTruck;
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                reach = MathF.Max(reach, new Vector2(p.X, p.Z).Length());
+            }
+        }
+        Assert.True(reach < 5f - 0.05f, $"reach {reach}");
         var eye = new Vector3(0, 2f, -5f);
-        Assert.True(eye.Z < min.Z - 0.4f, $"eye {eye.Z} vs rear {min.Z}");
+        Assert.True(eye.Z < min.Z - 1f, $"eye {eye.Z} vs rear {min.Z}");
         foreach (var c in truck.Components.OfType<BoxCollider>())
         {
             var local = eye - c.Center;

@@ -3,24 +3,30 @@ using System.Numerics;
 namespace Roadhaul.Game.Content.Trucks;
 
 /// <summary>
-/// Where a truck's parts sit, in its local frame: origin over the middle of the footprint, riding
-/// <see cref="RideHeight"/> above the road; +z forward. Shared by the meshes, colliders and wheels.
+/// Where a truck's parts sit, in its local frame: origin over the footprint a little behind its middle,
+/// riding <see cref="RideHeight"/> above the road; +z forward. Shared by the meshes, colliders and wheels.
+/// The chase view (5 behind the origin, 2 up) then looks over the roof, and no part of the truck reaches
+/// 5 units from the origin, so a lagging camera cannot swing into it.
 /// </summary>
 public sealed class TruckLayout
 {
-    public const float RideHeight = 0.8f;
+    public const float RideHeight = 1.2f;
+    /// <summary>The part heights below are written for an origin this high above the road.</summary>
+    const float DrawnFor = 0.8f;
+    /// <summary>What moves the parts from <see cref="DrawnFor"/> to <see cref="RideHeight"/>.</summary>
+    public const float Lift = DrawnFor - RideHeight;
     public const float Width = 2.4f;
     public const float WheelRadius = 0.5f;
     public const float Track = 2.0f;
     public const float SuspensionTravel = 0.3f;
     public const float CabLength = 2.2f;
-    public const float CabTop = 2.2f;
-    public const float FrameBottom = -0.35f;
+    public const float CabTop = 2.2f + Lift;
+    public const float FrameBottom = -0.35f + Lift;
 
     public TruckLayout(TruckSpec spec)
     {
         Spec = spec;
-        Front = spec.Length / 2f + 0.3f;
+        Front = spec.Length * 0.535f;
         Rear = Front - spec.Length;
         FrontAxleZ = Front - 1.25f;
         float rearCentre = FrontAxleZ - spec.Wheelbase;
@@ -29,7 +35,7 @@ public sealed class TruckLayout
         AxleZ[0] = FrontAxleZ;
         for (int i = 0; i < rearAxles; i++) AxleZ[1 + i] = rearCentre + (rearAxles - 1) * 0.65f - i * 1.3f;
         CargoFront = Front - CabLength - 0.2f;
-        CargoTop = spec.Cargo switch
+        CargoTop = Lift + spec.Cargo switch
         {
             CargoKind.Tipper => 1.5f,
             CargoKind.Flatbed => 1.3f,

@@ -23,12 +23,11 @@ public static class TruckMeshes
         mb.Box(new Vector3(0, -0.15f, l.Front - 0.05f), new Vector3(w, 0.35f, 0.25f), Chrome);
         mb.Box(new Vector3(0, -0.2f, l.Rear + 0.1f), new Vector3(w - 0.2f, 0.2f, 0.2f), Frame);
         // Cab with windscreen, side windows, roof visor and mirrors.
-        var cab = l.CabCenter;
-        mb.Box(cab + new Vector3(0, 0.1f, 0), new Vector3(w, TruckLayout.CabTop - 0.1f, TruckLayout.CabLength), s.BodyColor);
+        mb.Box(new Vector3(0, 1.05f, l.Front - TruckLayout.CabLength / 2f), new Vector3(w, 2.3f, TruckLayout.CabLength), s.BodyColor);
         mb.Box(new Vector3(0, 1.45f, l.Front + 0.01f), new Vector3(w - 0.3f, 0.8f, 0.04f), Glass);
         mb.Box(new Vector3(w / 2f + 0.01f, 1.45f, l.Front - 0.8f), new Vector3(0.04f, 0.7f, 1.0f), Glass);
         mb.Box(new Vector3(-w / 2f - 0.01f, 1.45f, l.Front - 0.8f), new Vector3(0.04f, 0.7f, 1.0f), Glass);
-        mb.Box(new Vector3(0, TruckLayout.CabTop + 0.05f, l.Front - 0.3f), new Vector3(w - 0.2f, 0.1f, 0.6f), Frame);
+        mb.Box(new Vector3(0, 2.22f, l.Front - 0.3f), new Vector3(w - 0.2f, 0.04f, 0.6f), Frame);
         mb.Box(new Vector3(w / 2f + 0.15f, 1.5f, l.Front - 0.2f), new Vector3(0.08f, 0.45f, 0.08f), Frame);
         mb.Box(new Vector3(-w / 2f - 0.15f, 1.5f, l.Front - 0.2f), new Vector3(0.08f, 0.45f, 0.08f), Frame);
         mb.Box(new Vector3(0, 0.45f, l.Front + 0.02f), new Vector3(1.2f, 0.45f, 0.04f), Chrome); // grille
@@ -42,7 +41,7 @@ public static class TruckMeshes
             mb.Box(new Vector3(-TruckLayout.Track / 2f, 0.28f, z), new Vector3(0.5f, 0.06f, 1.2f), Frame);
         }
         Cargo(mb, l);
-        return mb.Build($"truck {s.Number} body");
+        return Lifted(mb, $"truck {s.Number} body");
     }
 
     static void Cargo(MeshBuilder mb, TruckLayout l)
@@ -88,8 +87,8 @@ public static class TruckMeshes
                 {
                     float x = (i % 3 - 1) * 0.72f;
                     float y = 0.45f + i / 3 * 0.7f;
-                    var log = new MeshBuilder().CylinderX(Vector3.Zero, 0.36f, len + 0.3f, c, 10, Color.FromBytes(200, 165, 110)).Build("log");
-                    mb.Append(log, Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, y, zc - 0.15f));
+                    var log = new MeshBuilder().CylinderX(Vector3.Zero, 0.36f, len, c, 10, Color.FromBytes(200, 165, 110)).Build("log");
+                    mb.Append(log, Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, y, zc));
                 }
                 foreach (float z in new[] { l.Rear + 0.4f, zc, l.CargoFront - 0.3f })
                 {
@@ -116,8 +115,11 @@ public static class TruckMeshes
             .Build("truck wheel");
 
     public static Mesh Headlights(TruckLayout l) =>
-        new MeshBuilder()
+        Lifted(new MeshBuilder()
             .Box(new Vector3(0.82f, 0.45f, l.Front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White)
-            .Box(new Vector3(-0.82f, 0.45f, l.Front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White)
-            .Build("headlights");
+            .Box(new Vector3(-0.82f, 0.45f, l.Front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White), "headlights");
+
+    /// <summary>Parts are drawn for a lower origin; this puts them at the real ride height.</summary>
+    static Mesh Lifted(MeshBuilder parts, string name) =>
+        new MeshBuilder().Append(parts.Build(name), Matrix4x4.CreateTranslation(0, TruckLayout.Lift, 0)).Build(name);
 }
