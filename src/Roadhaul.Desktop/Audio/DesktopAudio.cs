@@ -15,6 +15,8 @@ public sealed unsafe class DesktopAudio : IDisposable
 {
     sealed class Voice
     {
+        public bool Streamed;
+        public Music Music;
         public Sound Sound;
         public int PlayCount;
         public bool Playing;
@@ -23,6 +25,7 @@ public sealed unsafe class DesktopAudio : IDisposable
     }
 
     readonly Dictionary<ClipSynth.Kind, Sound> sounds = new();
+    readonly Dictionary<ClipSynth.Kind, (IntPtr data, int length)> wavs = new();
     readonly Dictionary<ClipSynth.Kind, Sound[]> oneShotPool = new();
     readonly Dictionary<ClipSynth.Kind, int> oneShotNext = new();
     readonly Dictionary<AudioSource, Voice> voices = new();
@@ -86,9 +89,39 @@ public sealed unsafe class DesktopAudio : IDisposable
         return pool[n];
     }
 
+    // Loops stream from a WAV in memory: raylib's music repeats without the gap a restarted sound leaves.
+    Music MusicFor(ClipSynth.Kind kind)
+    {
+        if (!wavs.TryGetValue(kind, out var wav))
+        {
+            var bytes = WavBytes.From(ClipSynth.Make(kind), ClipSynth.SampleRate);
+            var data = (IntPtr)Raylib.MemAlloc((uint)bytes.Length);
+            Marshal.Copy(bytes, 0, data, bytes.Length);
+            wavs[kind] = wav = (data, bytes.Length);
+        }
+        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var music = Raylib.LoadMusicStreamFromMemory(ext, (byte*)wav.data, wav.length);
+        music.Looping = true;
+        return music;
+    }
+
+    static void Release(Voice v)
+    {
+        if (v.Streamed)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
     public void SceneChanged()
     {
-        foreach (var v in voices.Values) if (ready) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+        if (ready) foreach (var v in voices.Values) Release(v);
         voices.Clear();
     }
 
@@ -119,8 +152,7 @@ public sealed unsafe class DesktopAudio : IDisposable
         foreach (var (src, v) in voices)
         {
             if (!src.Object.IsDestroyed && src.Object.Scene == engine.CurrentScene) continue;
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
+            Release(v);
             gone.Add(src);
         }
         foreach (var src in gone) voices.Remove(src);
@@ -134,15 +166,24 @@ public sealed unsafe class DesktopAudio : IDisposable
         {
             if (v is { Playing: true })
             {
-                Raylib.StopSound(v.Sound);
+                if (v.Streamed) Raylib.StopMusicStream(v.Music);
+                else Raylib.StopSound(v.Sound);
                 v.Playing = false;
             }
             return;
         }
         var kind = KindOf(src.Clip!);
+        if (v != null && v.Streamed != src.Loop)
+        {
+            Release(v);
+            voices.Remove(src);
+            v = null;
+        }
         if (v == null)
         {
-            v = new Voice { Sound = Raylib.LoadSoundAlias(SoundFor(kind)) };
+            v = src.Loop
+                ? new Voice { Streamed = true, Music = MusicFor(kind) }
+                : new Voice { Sound = Raylib.LoadSoundAlias(SoundFor(kind)) };
             voices[src] = v;
         }
         float pitch = src.Pitch;
@@ -156,11 +197,26 @@ public sealed unsafe class DesktopAudio : IDisposable
             // A truck that drives its engine sound's pitch itself is left alone; otherwise the rpm sets it here.
             if (v.Vehicle != null && v.Vehicle.EngineSound != src) pitch *= EnginePitch(v.Vehicle.Rpm);
         }
-        Raylib.SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0f, 1f));
-        Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.1f, 4f));
+        float volume = Math.Clamp(src.Volume, 0f, 1f);
+        pitch = Math.Clamp(pitch, 0.1f, 4f);
         bool restart = src.PlayCount != v.PlayCount;
         v.PlayCount = src.PlayCount;
-        if (restart || !v.Playing || (src.Loop && !Raylib.IsSoundPlaying(v.Sound)))
+        if (v.Streamed)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+            Raylib.SetMusicPitch(v.Music, pitch);
+            if (restart && v.Playing) Raylib.StopMusicStream(v.Music);
+            if (restart || !v.Playing)
+            {
+                Raylib.PlayMusicStream(v.Music);
+                v.Playing = true;
+            }
+            Raylib.UpdateMusicStream(v.Music);
+            return;
+        }
+        Raylib.SetSoundVolume(v.Sound, volume);
+        Raylib.SetSoundPitch(v.Sound, pitch);
+        if (restart || !v.Playing)
         {
             Raylib.PlaySound(v.Sound);
             v.Playing = true;
@@ -186,6 +242,7 @@ public sealed unsafe class DesktopAudio : IDisposable
         SceneChanged();
         foreach (var pool in oneShotPool.Values) foreach (var s in pool) Raylib.UnloadSoundAlias(s);
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+        foreach (var (data, _) in wavs.Values) Raylib.MemFree((void*)data);
         Raylib.CloseAudioDevice();
     }
 }
