@@ -171,3 +171,29 @@ public class TruckSelectionAdvertTests
         Assert.Equal(1, rig.FullScreenAdverts);
     }
 }
+
+public class BoundControlTests
+{
+    [Fact]
+    public void A_bound_control_acts_only_when_pressed_and_released_over_it()
+    {
+        using var rig = new MenuRig().Open(SceneNames.TruckSelection);
+        var scene = rig.Scene;
+        Assert.True(Platform.Hosting.ScreenLocator.TryTapPoint(scene, rig.Obj("Select"), rig.Engine.Screen, out var onSelect));
+        var away = new System.Numerics.Vector2(640f, 560f);
+
+        rig.Engine.Input.SetPointer(true, away);
+        rig.Frames(1);
+        rig.Engine.Input.SetPointer(true, onSelect);
+        rig.Frames(1);
+        rig.Engine.Input.SetPointer(false, onSelect);
+        rig.Frames(2);
+        Assert.Equal(SceneNames.TruckSelection, rig.SceneName);
+
+        rig.Engine.Input.SetPointer(true, onSelect);
+        rig.Frames(1);
+        rig.Engine.Input.SetPointer(false, onSelect);
+        rig.Frames(2);
+        Assert.Equal(SceneNames.LevelSelection, rig.SceneName);
+    }
+}
