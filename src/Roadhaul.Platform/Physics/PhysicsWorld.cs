@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> unbound = new();
     readonly Dictionary<SceneObject, (Rigidbody? rb, List<Collider> list)> desired = new();
     readonly HashSet<SceneObject> kept = new();
+    readonly Stack<List<Collider>> spareLists = new();
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggerTracker = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -262,13 +263,14 @@ public sealed class PhysicsWorld : IDisposable
     void Rebuild()
     {
         structureDirty = false;
-        foreach (var kv in desired) kv.Value.list.Clear();
-        var lists = new Stack<List<Collider>>();
-        foreach (var kv in desired) lists.Push(kv.Value.list);
+        foreach (var kv in desired)
+        {
+            kv.Value.list.Clear();
+            spareLists.Push(kv.Value.list);
+        }
         desired.Clear();
         triggers.Clear();
         unbound.Clear();
-        List<Collider> Take() => lists.Count > 0 ? lists.Pop() : new List<Collider>();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -331,12 +333,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         // Rebuilt bindings were appended; keep the simulation order stable by id.
         bindings.Sort(static (x, y) => x.Id.CompareTo(y.Id));
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsLive && !c.IsTrigger && c.Binding == null && !unbound.Contains(c)) unbound.Add(c);
-        }
     }
+
+    List<Collider> Take() => spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>();
 
     static bool SameColliders(List<Collider> a, List<Collider> b)
     {

@@ -93,9 +93,14 @@ public sealed class WheelCollider : Component
         body = AttachedRigidbodyOf();
         var binding = body?.Binding;
         frozen = body is { IsKinematic: true };
-        if (body == null || binding == null || body.IsKinematic)
+        if (frozen)
         {
-            if (body is { IsKinematic: true }) angularVelocity = 0f;
+            // A frozen truck keeps its wheels where they stood.
+            angularVelocity = 0f;
+            return;
+        }
+        if (body == null || binding == null)
+        {
             compression = 0f;
             lastCompression = 0f;
             return;
@@ -210,7 +215,7 @@ public sealed class WheelCollider : Component
 
     internal void AfterStep()
     {
-        if (Model == null) return;
+        if (Model == null || frozen) return;
         GetWorldPose(out var p, out var r);
         Model.Position = p;
         Model.Rotation = r;

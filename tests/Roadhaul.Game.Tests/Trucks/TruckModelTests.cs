@@ -139,4 +139,19 @@ public class TruckModelTests
         var axle = Vector3.Transform(Vector3.UnitX, Quaternion.Inverse(t.Truck.Transform.Rotation) * front.Model!.Rotation);
         Assert.True(axle.Z < -0.08f, $"the steered model turns right: axle {axle}");
     }
+
+    [Fact]
+    public void A_frozen_showroom_truck_keeps_its_wheels_in_place()
+    {
+        var truck = BuildOne(3, out var engine);
+        using var _ = engine;
+        truck.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var wheels = new List<WheelCollider>();
+        engine.CurrentScene!.FindComponents(wheels);
+        var before = wheels.ConvertAll(w => w.Model!.LocalPosition);
+        var host = new Roadhaul.Platform.Hosting.HeadlessHost(engine);
+        host.Run(60);
+        Assert.Equal(before, wheels.ConvertAll(w => w.Model!.LocalPosition));
+        Assert.InRange(truck.Transform.Position.Y, TruckLayout.RideHeight - 0.001f, TruckLayout.RideHeight + 0.001f);
+    }
 }
