@@ -79,7 +79,17 @@ public sealed class HudCameraScript : Behaviour
     static readonly float[] LevelTimes = [300f, 200f, 200f, 200f, 200f, 230f, 230f, 230f, 230f, 260f, 260f, 260f, 260f, 290f, 290f, 290f, 290f, 330f, 330f, 330f, 330f];
     static readonly int[] LevelLives = [10, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
 
-    // Texts are rebuilt only when their number changes.
+    // Texts change only when their number does, and come ready-made for the numbers a level shows.
+    static readonly string[] SecondsTexts = Numbered(" ", 400);
+    static readonly string[] LifesTexts = Numbered(" x ", 20);
+
+    static string[] Numbered(string prefix, int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     int shownLifes = int.MinValue;
     int shownSeconds = int.MinValue;
     int shownLight = -1;
@@ -287,13 +297,13 @@ public sealed class HudCameraScript : Behaviour
         if (lifesMesh != null && lifes != shownLifes)
         {
             shownLifes = lifes;
-            lifesMesh.Text = " x " + lifes.ToString(CultureInfo.InvariantCulture);
+            lifesMesh.Text = (uint)lifes < (uint)LifesTexts.Length ? LifesTexts[lifes] : " x " + lifes.ToString(CultureInfo.InvariantCulture);
         }
         int seconds = (int)mytime;
         if (timeMesh != null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timeMesh.Text = " " + seconds.ToString(CultureInfo.InvariantCulture);
+            timeMesh.Text = (uint)seconds < (uint)SecondsTexts.Length ? SecondsTexts[seconds] : " " + seconds.ToString(CultureInfo.InvariantCulture);
         }
         if (isListOn != shownLight) ApplyHeadlights();
     }

@@ -61,12 +61,12 @@ public static class HudBuilder
         Text(scene, "Lifes Label", hudObj, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, TextAnchor.MiddleLeft);
         hud.lifesNumber = Text(scene, "Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 0.45f, TextAnchor.MiddleCenter);
 
-        // Buttons, top right; the horn lower on the right.
-        float right = halfW - 0.8f;
-        hud.pauseButton = Button(scene, cam, "Pause Button", hudObj, new Vector3(right, halfH - 0.8f, 0f), "II");
-        hud.cameraButton = Button(scene, cam, "Camera Button", hudObj, new Vector3(right - 1.4f, halfH - 0.8f, 0f), "CAM");
-        hud.lightButton = Button(scene, cam, "Light Button", hudObj, new Vector3(right - 2.8f, halfH - 0.8f, 0f), "LIGHT");
-        hud.hornButton = Button(scene, cam, "Horn Button", hudObj, new Vector3(right, 0.6f, 0f), "HORN");
+        // Buttons on the right, below the banner advert's corner; the horn lower down.
+        float right = halfW - 0.8f, row = halfH - 1.75f;
+        hud.pauseButton = Button(scene, cam, "Pause Button", hudObj, new Vector3(right, row, 0f), "II");
+        hud.cameraButton = Button(scene, cam, "Camera Button", hudObj, new Vector3(right - 1.4f, row, 0f), "CAM");
+        hud.lightButton = Button(scene, cam, "Light Button", hudObj, new Vector3(right - 2.8f, row, 0f), "LIGHT");
+        hud.hornButton = Button(scene, cam, "Horn Button", hudObj, new Vector3(right, row - 2.2f, 0f), "HORN");
         var startButton = Button(scene, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), "GO");
         startButton.SetActive(false);
         hud.startButton = startButton;
@@ -95,11 +95,12 @@ public static class HudBuilder
         hud.progressBar = progress;
         hudObj.AddComponent<AnimationEventsScript>().progressBar = progress;
 
-        // Help overlay: closed by a tap, which also brings up the driving controls.
-        var help = Picture(scene, "Help View", hudObj, new Vector3(0f, -halfH + 1.1f, 0f), new Vector2(9f, 1.6f), HudArt.PanelSprite("help", 720, 128), 3);
-        help.AddComponent<BoxCollider>().Size = new Vector3(9f, 1.6f, 0.2f);
-        Text(scene, "Help Text", help, new Vector3(0f, 0.3f, -0.05f), "ARROWS / WASD DRIVE  -  SPACE HANDBRAKE  -  P PAUSE  C CAMERA  H HORN  L LIGHTS", 0.26f, TextAnchor.MiddleCenter);
-        Text(scene, "Help Close", help, new Vector3(0f, -0.35f, -0.05f), "TAP HERE TO START", 0.32f, TextAnchor.MiddleCenter);
+        // Help overlay in the sky above the road: closed by a tap, which also brings up the driving controls.
+        var help = Picture(scene, "Help View", hudObj, new Vector3(0f, halfH - 2.1f, 0f), new Vector2(8f, 1.9f), HudArt.PanelSprite("help", 640, 152), 3);
+        help.AddComponent<BoxCollider>().Size = new Vector3(8f, 1.9f, 0.2f);
+        Text(scene, "Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f, TextAnchor.MiddleCenter);
+        Text(scene, "Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f, TextAnchor.MiddleCenter);
+        Text(scene, "Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE TO START", 0.34f, TextAnchor.MiddleCenter);
         hud.helpView = help;
 
         // Driving controls: the vehicle controller's canvas sits inside them.

@@ -52,7 +52,8 @@ public static class LevelSceneBuilder
         outside.Transform.Position = start - back * 6f + Vector3.UnitY * 2.5f;
         outside.Transform.LookAt(truckPos);
         var cam = outside.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
+        // Wide: view 0 sits only 5 units behind the truck's middle, close behind a long truck.
+        cam.FieldOfView = 78f;
         cam.Near = 0.3f;
         cam.Far = 900f;
         cam.CullingMask = ~(1 << HudBuilder.HudLayer);

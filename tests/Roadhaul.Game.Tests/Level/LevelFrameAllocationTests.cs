@@ -1,0 +1,30 @@
+using Roadhaul.Platform.Input;
+
+namespace Roadhaul.Game.Tests.Level;
+
+public class LevelFrameAllocationTests
+{
+    [Fact]
+    public void Driving_a_level_with_the_hud_allocates_nothing_per_frame()
+    {
+        // Advert identifiers set, so the ad service is not asking again every second for adverts it cannot have.
+        var settings = new Content.GameSettings();
+        settings.Ads.BannerNetworkAppID = "app-1";
+        settings.Ads.IntestetialIDAndroid = "interstitial-1";
+        settings.Ads.RewardedvideoIDAndroid = "rewarded-1";
+        settings.Ads.VideoNetworkID = "game-1";
+        using var rig = new LevelRig(1, settings: settings);
+        rig.Tap("Help View");
+        rig.Hold(Key.Up, true);
+        // Past the start, the banner gone, the counter ticking every second.
+        rig.Seconds(5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 180; i++)
+        {
+            rig.Engine.Input.MovePointer(new System.Numerics.Vector2(100 + i * 7 % 1000, 300));
+            rig.Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in 180 frames");
+    }
+}
