@@ -12,10 +12,15 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
-    /// <summary>The last lines, kept so tests and the dump can read what was said.</summary>
-    public List<string> Recent { get; } = new();
+    const int DefaultRecentCapacity = 512;
 
-    public int RecentCapacity { get; set; } = 512;
+    /// <summary>
+    /// The last lines, kept so tests and the dump can read what was said; sized up front so a line
+    /// logged mid-level never grows the list.
+    /// </summary>
+    public List<string> Recent { get; } = new(DefaultRecentCapacity);
+
+    public int RecentCapacity { get; set; } = DefaultRecentCapacity;
 
     public void Info(string message)
     {
