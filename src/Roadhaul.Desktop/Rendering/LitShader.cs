@@ -51,12 +51,15 @@ public sealed unsafe class LitShader : IDisposable
                 float sun = max(dot(n, -sunDirection), 0.0);
                 // A little light from below the horizon keeps shaded sides readable.
                 float sky = 0.5 + 0.5 * n.y;
-                rgb = base.rgb * (ambient * (0.75 + 0.25 * sky) + sunColor * sun);
+                rgb = base.rgb * (ambient * (0.75 + 0.25 * sky) + sunColor * sun * 0.8);
+                // A soft shoulder instead of a hard clip, so sunlit white still shows its shape.
+                vec3 over = max(rgb - 0.9, 0.0);
+                rgb = rgb / (1.0 + over);
             }
             if (mode != 2)
             {
-                float d = length(viewPosition - fragPosition);
-                float f = 1.0 / exp(pow(d * fogDensity, 2.0));
+                float x = length(viewPosition - fragPosition) * fogDensity;
+                float f = exp2(-1.442695 * x * x); // 1 / e^(x*x)
                 rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
             }
             finalColor = vec4(rgb, base.a);

@@ -80,10 +80,11 @@ public sealed class SceneRenderer : IDisposable
             case CameraClear.Sky:
                 {
                     var env = scene.Environment;
-                    Raylib.ClearBackground(Colors.ToRaylib(env.SkyColor));
+                    // The clear gives the haze below the horizon; only the upper half is painted again (the
+                    // software renderer pays for every pixel filled).
+                    Raylib.ClearBackground(Colors.ToRaylib(env.FogColor));
                     var top = Colors.ToRaylib(Roadhaul.Platform.Rendering.Color.Lerp(env.SkyColor, new(0.25f, 0.45f, 0.8f), 0.45f));
                     Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top, Colors.ToRaylib(env.FogColor));
-                    Raylib.DrawRectangle(0, h / 2, w, h - h / 2, Colors.ToRaylib(env.FogColor));
                     Rlgl.DrawRenderBatchActive();
                     break;
                 }
