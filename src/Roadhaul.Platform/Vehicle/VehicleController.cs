@@ -68,6 +68,8 @@ public sealed class VehicleController : Behaviour, IFixedStep
     public float Downforce { get; set; } = 10f;
     /// <summary>Anti-roll bar rate in newtons per metre of difference in spring travel.</summary>
     public float AntiRoll { get; set; } = 80000f;
+    /// <summary>Drag of the engine on the driven wheels with the throttle off, as brake torque per wheel.</summary>
+    public float EngineBraking { get; set; } = 300f;
     /// <summary>Air drag in newtons per (m/s)².</summary>
     public float AirDrag { get; set; } = 4f;
 
@@ -201,6 +203,7 @@ public sealed class VehicleController : Behaviour, IFixedStep
         Rpm = displayedRpm;
 
         SetWheels(wheelTorque, brake * BrakeTorque, input.Handbrake ? HandbrakeTorque : 0f, steer * CurrentSteerLock);
+        if (drive < 0.05f && speed >= 0.6f) AddDrivenBrake(EngineBraking);
 
         var binding = rb.Binding;
         var com = rb.WorldCenterOfMass;
@@ -231,6 +234,16 @@ public sealed class VehicleController : Behaviour, IFixedStep
             a.Right.BrakeTorque = b;
             a.Left.SteerAngle = s;
             a.Right.SteerAngle = s;
+        }
+    }
+
+    void AddDrivenBrake(float torque)
+    {
+        for (int i = 0; i < axles.Count; i++)
+        {
+            if (!axles[i].Driven) continue;
+            axles[i].Left.BrakeTorque += torque;
+            axles[i].Right.BrakeTorque += torque;
         }
     }
 

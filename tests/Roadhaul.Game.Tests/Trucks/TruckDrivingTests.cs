@@ -213,4 +213,20 @@ public class TruckDrivingTests
         Assert.True(t.Vehicle.SpeedKmh > 20f);
         Assert.True(allocated < 2048, $"{allocated} bytes in 120 frames");
     }
+
+    [Fact]
+    public void Lifting_off_slows_a_truck_gently_and_never_reverses_it()
+    {
+        using var t = new TruckTrack(4);
+        t.Hands.Input = FullThrottle;
+        t.RunUntil(() => t.Vehicle.SpeedKmh >= 70f, 40f);
+        t.Hands.Input = default;
+        float from = t.Vehicle.SpeedKmh;
+        t.Run(5f);
+        float decel = (from - t.Vehicle.SpeedKmh) / 3.6f / 5f;
+        Assert.InRange(decel, 0.3f, 1.5f); // engine and air, far from a brake's 7 m/s²
+        t.Run(60f);
+        Assert.InRange(t.Vehicle.ForwardSpeed, -0.05f, 0.6f);
+        Assert.True(t.Vehicle.Gear > 0);
+    }
 }

@@ -97,6 +97,8 @@ public static class TruckBuilder
         float brakeForce = spec.MassKg * 9.81f * 0.75f;
         v.BrakeTorque = brakeForce * TruckLayout.WheelRadius / spec.WheelCount * 1.3f;
         v.HandbrakeTorque = brakeForce * TruckLayout.WheelRadius / drivenWheels * 1.5f;
+        // Lifting off slows a truck by about 0.35 m/s² besides the air.
+        v.EngineBraking = spec.MassKg * 0.35f * TruckLayout.WheelRadius / drivenWheels;
         v.Downforce = spec.MassKg / 800f;
         v.AirDrag = 3.5f + spec.Length * 0.1f;
         // Long wheelbases get a little less lock so the turning circle stays truck-like.
