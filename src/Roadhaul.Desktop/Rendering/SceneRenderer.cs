@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     readonly MeshCache meshes = new();
     readonly TextFont font;
     readonly SpriteTextures sprites;
+    readonly ContactShadows shadows = new();
     readonly List<Camera> cameras = new();
     readonly List<Flat> flats = new();
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
@@ -63,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
             while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
             cameras[j + 1] = c;
         }
+        shadows.Find(scene);
         for (int i = 0; i < cameras.Count; i++) DrawCamera(scene, cameras[i], screen);
     }
 
@@ -130,6 +132,14 @@ public sealed class SceneRenderer : IDisposable
                         break;
                 }
             }
+        }
+
+        if (!cam.Orthographic && shadows.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            shadows.Draw(cam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
 
         if (flats.Count > 0)
@@ -209,6 +219,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        shadows.Dispose();
         sprites.Dispose();
         font.Dispose();
         shader.Dispose();

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+using Ray = Roadhaul.Platform.Physics.Ray;
+using Transform = Roadhaul.Platform.Core.Transform;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>
+/// A soft dark patch on the ground under every rigid body (trucks, traffic, cargo), the size of its colliders'
+/// footprint, so moving things sit on the road instead of floating over it. Found once a frame by a ray down.
+/// </summary>
+public sealed class ContactShadows : IDisposable
+{
+    readonly record struct Patch(SceneObject Owner, Vector3 A, Vector3 B, Vector3 C, Vector3 D, byte Alpha);
+
+    readonly List<Patch> patches = new();
+    readonly List<Collider> colliders = new();
+    Texture2D texture;
+    bool loaded;
+
+    public int Count => patches.Count;
+
+    Texture2D Texture()
+    {
+        if (loaded) return texture;
+        loaded = true;
+        var img = Raylib.GenImageGradientRadial(64, 64, 0.45f, new Raylib_cs.Color(0, 0, 0, 255), new Raylib_cs.Color(0, 0, 0, 0));
+        texture = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Find(Scene scene)
+    {
+        patches.Clear();
+        var bodies = scene.Physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var obj = body.Object;
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            colliders.Clear();
+            Collect(obj, colliders);
+            if (colliders.Count == 0) continue;
+            var t = obj.Transform;
+            float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue, bottom = float.MaxValue;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                colliders[c].GetWorldBounds(out var min, out var max);
+                bottom = MathF.Min(bottom, min.Y);
+                for (int k = 0; k < 8; k++)
+                {
+                    var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+                    var local = Vector3.Transform(corner - t.Position, Quaternion.Inverse(Yaw(t)));
+                    x0 = MathF.Min(x0, local.X); x1 = MathF.Max(x1, local.X);
+                    z0 = MathF.Min(z0, local.Z); z1 = MathF.Max(z1, local.Z);
+                }
+            }
+            // The world boxes of a turned body are loose; pull the footprint in a little.
+            float shrinkX = (x1 - x0) * 0.06f, shrinkZ = (z1 - z0) * 0.04f;
+            x0 += shrinkX; x1 -= shrinkX; z0 += shrinkZ; z1 -= shrinkZ;
+            var start = new Vector3(t.Position.X, bottom - 0.02f, t.Position.Z);
+            if (!scene.Physics.Raycast(new Ray(start, -Vector3.UnitY), out var hit, 6f, ~0, hitTriggers: false)) continue;
+            float height = MathF.Max(0f, bottom - hit.Point.Y);
+            byte alpha = (byte)Math.Clamp(200f * (1f - height / 4f), 0f, 200f);
+            if (alpha < 8) continue;
+            var up = hit.Normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
+            var fwd = Vector3.Transform(Vector3.UnitZ, Yaw(t));
+            fwd = Vector3.Normalize(fwd - up * Vector3.Dot(fwd, up));
+            var right = Vector3.Cross(up, fwd);
+            var centre = hit.Point + up * 0.04f;
+            var offset = t.Position - start;
+            centre += right * Vector3.Dot(offset, right) + fwd * Vector3.Dot(offset, fwd);
+            Vector3 P(float x, float z) => centre + right * (x * 1.25f) + fwd * (z * 1.12f);
+            patches.Add(new Patch(obj, P(x0, z1), P(x0, z0), P(x1, z0), P(x1, z1), alpha));
+        }
+    }
+
+    static Quaternion Yaw(Transform t)
+    {
+        var f = t.Forward;
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
+    }
+
+    static void Collect(SceneObject obj, List<Collider> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && !c.IsTrigger) into.Add(c);
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).Object;
+            if (child.GetComponent<Rigidbody>() == null) Collect(child, into);
+        }
+    }
+
+    /// <summary>Queues the patches this camera sees (depth test on, depth writes off).</summary>
+    public void Draw(Roadhaul.Platform.Rendering.Camera cam)
+    {
+        if (patches.Count == 0) return;
+        Rlgl.SetTexture(Texture().Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var p = patches[i];
+            if (!cam.Sees(p.Owner)) continue;
+            Rlgl.Color4ub(255, 255, 255, p.Alpha);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p.A.X, p.A.Y, p.A.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p.B.X, p.B.Y, p.B.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.C.X, p.C.Y, p.C.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.D.X, p.D.Y, p.D.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (loaded) Raylib.UnloadTexture(texture);
+    }
+}
