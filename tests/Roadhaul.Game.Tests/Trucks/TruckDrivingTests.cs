@@ -111,7 +111,9 @@ public class TruckDrivingTests
             slowest = MathF.Min(slowest, t.Vehicle.SpeedKmh);
             return false;
         }, 20f); // more than one full turn
-        Assert.True(lowestUp > 0.9f, $"truck {number} leaned to {lowestUp}");
+        // Upright with a margin: the anti-roll bars keep the lean near 2°, where bare springs let it reach 8-12°.
+        float leanDeg = MathF.Acos(MathF.Min(1f, lowestUp)) * MathUtil.Rad2Deg;
+        Assert.True(leanDeg < 5f, $"truck {number} leaned {leanDeg}°");
         Assert.True(slowest > 52f, $"truck {number} slowed to {slowest}");
         Assert.InRange(tightest, 34f, 46f);
         Assert.InRange(widest, 34f, 46f);
