@@ -51,33 +51,15 @@ public sealed unsafe class MeshCache : IDisposable
 
     static RMesh[] Upload(EngineMesh mesh)
     {
-        if (mesh.Indices.Length == 0) return [];
-        if (mesh.Vertices.Length <= MaxVertices) return [UploadPart(mesh, mesh.Indices, 0, mesh.Indices.Length, null)];
-        // Cut by triangles, renumbering the vertices each part uses.
-        var parts = new List<RMesh>();
-        var remap = new Dictionary<int, int>();
-        int start = 0;
-        while (start < mesh.Indices.Length)
-        {
-            remap.Clear();
-            int end = start;
-            while (end < mesh.Indices.Length)
-            {
-                int added = 0;
-                for (int k = 0; k < 3; k++) if (!remap.ContainsKey(mesh.Indices[end + k])) added++;
-                if (remap.Count + added > MaxVertices) break;
-                for (int k = 0; k < 3; k++) remap.TryAdd(mesh.Indices[end + k], remap.Count);
-                end += 3;
-            }
-            parts.Add(UploadPart(mesh, mesh.Indices, start, end - start, remap));
-            start = end;
-        }
-        return parts.ToArray();
+        var parts = MeshSplitter.Split(mesh.Indices, mesh.Vertices.Length, MaxVertices);
+        var uploaded = new RMesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++) uploaded[i] = UploadPart(mesh, parts[i]);
+        return uploaded;
     }
 
-    static RMesh UploadPart(EngineMesh mesh, int[] indices, int start, int count, Dictionary<int, int>? remap)
+    static RMesh UploadPart(EngineMesh mesh, MeshSplitter.Part part)
     {
-        int vcount = remap?.Count ?? mesh.Vertices.Length;
+        int vcount = part.Sources.Length, count = part.Indices.Length;
         var m = new RMesh
         {
             VertexCount = vcount,
@@ -87,8 +69,9 @@ public sealed unsafe class MeshCache : IDisposable
             Colors = (byte*)Raylib.MemAlloc((uint)(vcount * 4)),
             Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort))),
         };
-        void Put(int src, int dst)
+        for (int dst = 0; dst < vcount; dst++)
         {
+            int src = part.Sources[dst];
             var p = mesh.Vertices[src];
             var n = mesh.Normals[src];
             var c = mesh.Colors[src];
@@ -97,16 +80,7 @@ public sealed unsafe class MeshCache : IDisposable
             m.Colors[dst * 4] = ToByte(c.R); m.Colors[dst * 4 + 1] = ToByte(c.G);
             m.Colors[dst * 4 + 2] = ToByte(c.B); m.Colors[dst * 4 + 3] = ToByte(c.A);
         }
-        if (remap == null)
-        {
-            for (int i = 0; i < vcount; i++) Put(i, i);
-            for (int i = 0; i < count; i++) m.Indices[i] = (ushort)indices[start + i];
-        }
-        else
-        {
-            foreach (var (src, dst) in remap) Put(src, dst);
-            for (int i = 0; i < count; i++) m.Indices[i] = (ushort)remap[indices[start + i]];
-        }
+        for (int i = 0; i < count; i++) m.Indices[i] = part.Indices[i];
         Raylib.UploadMesh(ref m, false);
         return m;
     }
