@@ -62,7 +62,9 @@ public class TruckDrivingTests
         }, 25f);
         var size = max - min;
         float radius = (size.X + size.Y) / 4f;
-        Assert.InRange(radius, 5f, 16f);
+        // A truck turns in somewhat under two wheelbases at full lock; tyre slip and the tandem's scrub widen it.
+        float wheelbase = TruckCatalog.Get(number).Wheelbase;
+        Assert.InRange(radius, 1.5f * wheelbase, 3.5f * wheelbase);
         Assert.InRange(size.X / size.Y, 0.85f, 1.15f); // a circle, not a spiral
         Assert.True((min.X + max.X) / 2f > 3f, "full right lock turns right");
     }

@@ -84,14 +84,15 @@ public class TruckModelTests
             }
         }
         var size = max - min;
-        Assert.InRange(size.X, 2.3f, 2.8f);
-        Assert.InRange(size.Y, 2.7f, 3.4f);
-        Assert.InRange(size.Z, 7f, 10f);
+        // Small enough for the chase view: about 1.5 wide with mirrors, under 2 tall, 4.2 to 6 long.
+        Assert.InRange(size.X, 1.4f, 1.75f);
+        Assert.InRange(size.Y, 1.6f, 2.0f);
+        Assert.InRange(size.Z, 4.2f, 6f);
         Assert.InRange(min.Y, -TruckLayout.RideHeight - 0.05f, -TruckLayout.RideHeight + 0.05f); // tyres on the road
         Assert.InRange((min.Z + max.Z) / 2f, -0.1f, 1f); // origin a little behind the middle of the footprint
         // Follow view 0 sits 5 from the origin (horizontally) and 2 above it: over the roof, and, as its
         // heading lags in a turn, on a circle that no part of the truck reaches.
-        Assert.True(max.Y < 2f - 0.05f, $"roof at {max.Y}");
+        Assert.True(max.Y < 1.35f, $"roof at {max.Y}");
         float reach = 0f;
         foreach (var r in renderers)
         {
@@ -111,6 +112,96 @@ public class TruckModelTests
             var h = c.Size / 2f;
             Assert.False(MathF.Abs(local.X) < h.X && MathF.Abs(local.Y) < h.Y && MathF.Abs(local.Z) < h.Z);
         }
+    }
+
+    public static TheoryData<int, int> TrucksAndViews()
+    {
+        var data = new TheoryData<int, int>();
+        for (int truck = 1; truck <= 6; truck++)
+            for (int view = 0; view < Views.Length; view++) data.Add(truck, view);
+        return data;
+    }
+
+    /// <summary>The follow camera's settled views: distance behind the origin, height above it, heading offset.</summary>
+    static readonly (float Distance, float Height, float Side)[] Views = [(5f, 2f, 0f), (9f, 5f, 0f), (5f, 2f, -60f), (5f, 2f, 120f), (9f, 3f, 120f)];
+
+    [Theory]
+    [MemberData(nameof(TrucksAndViews))]
+    public void Each_follow_view_sees_the_whole_truck_from_outside_it(int number, int view)
+    {
+        var truck = BuildOne(number, out var engine);
+        using var _ = engine;
+        var (distance, height, side) = Views[view];
+        var camera = ViewCamera(engine.CurrentScene!, truck.Transform, distance, height, side);
+        var screen = new ScreenInfo { Width = 1280, Height = 720 };
+        var (min, max) = ScreenBounds(engine.CurrentScene!, camera, screen, out float nearest);
+        Assert.True(nearest > camera.Near, $"a part is {nearest} in front of the camera");
+        if (side == 0f)
+        {
+            Assert.True(min.X >= 0f && max.X <= screen.Width && min.Y >= 0f && max.Y <= screen.Height, $"off screen: {min} .. {max}");
+        }
+        var eye = truck.Transform.InverseTransformPoint(camera.Transform.Position);
+        foreach (var c in truck.Components.OfType<BoxCollider>())
+        {
+            var local = eye - c.Center;
+            var h = c.Size / 2f + new Vector3(0.3f);
+            Assert.False(MathF.Abs(local.X) < h.X && MathF.Abs(local.Y) < h.Y && MathF.Abs(local.Z) < h.Z, $"the camera at {eye} is inside {c.Center} ± {h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTrucks))]
+    public void The_chase_view_shows_the_truck_from_behind_with_the_road_ahead_above_it(int number)
+    {
+        var truck = BuildOne(number, out var engine);
+        using var _ = engine;
+        var camera = ViewCamera(engine.CurrentScene!, truck.Transform, 5f, 2f, 0f);
+        var screen = new ScreenInfo { Width = 1280, Height = 720 };
+        var (min, max) = ScreenBounds(engine.CurrentScene!, camera, screen, out float _);
+        float share = (max.X - min.X) / screen.Width;
+        Assert.InRange(share, 0.2f, 0.6f);
+        // Pixels grow downwards: the truck's top edge must lie below a road point far ahead.
+        var t = truck.Transform;
+        var roadAhead = t.Position - Vector3.UnitY * TruckLayout.RideHeight + t.Forward * 200f;
+        float horizonY = camera.WorldToScreenPoint(roadAhead, screen).Y;
+        Assert.True(min.Y > horizonY + 10f, $"truck top at {min.Y} px hides the road ahead at {horizonY} px");
+        Assert.True(max.Y < screen.Height - 10f, $"the wheels at {max.Y} px run off the bottom");
+    }
+
+    static Camera ViewCamera(Scene scene, Transform target, float distance, float height, float side)
+    {
+        var o = scene.Create("View");
+        var camera = o.AddComponent(new Camera { FieldOfView = 60f });
+        float rad = (Roadhaul.Game.Cameras.SmoothFollowCamera.Heading(target.Rotation) + side) * MathUtil.Deg2Rad;
+        var back = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * distance;
+        o.Transform.Position = target.Position - back + Vector3.UnitY * height;
+        o.Transform.LookAt(target.Position, Vector3.UnitY);
+        return camera;
+    }
+
+    /// <summary>Every drawn vertex in pixels: the bounding box on screen and the nearest depth.</summary>
+    static (Vector2 Min, Vector2 Max) ScreenBounds(Scene scene, Camera camera, ScreenInfo screen, out float nearest)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.FindComponents(renderers);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        nearest = float.MaxValue;
+        int seen = 0;
+        foreach (var r in renderers)
+        {
+            var m = r.Object.Transform.WorldMatrix;
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(v, m), screen);
+                nearest = MathF.Min(nearest, p.Z);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                seen++;
+            }
+        }
+        Assert.True(seen > 100, "the truck draws something");
+        return (min, max);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.Content.Trucks;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
@@ -178,18 +179,20 @@ public static class WorldBuilder
     {
         var (p, rot) = OnRoad(road, place.At, 0f);
         var cp = scene.Create(Tags.ReSpawnPosition);
-        cp.Transform.Position = p + Vector3.UnitY * 1.5f;
+        // A continued truck is put at the checkpoint's own position: where a truck rides, so it lands without a drop.
+        float lift = TruckLayout.RideHeight + 0.05f;
+        cp.Transform.Position = p + Vector3.UnitY * lift;
         cp.Transform.Rotation = rot;
         var trigger = cp.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(road.Width + 2f, 6f, 3f);
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        trigger.Center = new Vector3(0f, 3f - lift, 0f);
         float half = road.Width / 2f + 0.8f;
         var gold = new Color(0.98f, 0.75f, 0.1f);
         cp.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
-            .Box(new Vector3(-half, 1.6f, 0f), new Vector3(0.35f, 6f, 0.35f), gold)
-            .Box(new Vector3(half, 1.6f, 0f), new Vector3(0.35f, 6f, 0.35f), gold)
-            .Box(new Vector3(0f, 4.4f, 0f), new Vector3(half * 2f, 0.5f, 0.3f), gold)
+            .Box(new Vector3(-half, 3.1f - lift, 0f), new Vector3(0.35f, 6f, 0.35f), gold)
+            .Box(new Vector3(half, 3.1f - lift, 0f), new Vector3(0.35f, 6f, 0.35f), gold)
+            .Box(new Vector3(0f, 5.9f - lift, 0f), new Vector3(half * 2f, 0.5f, 0.3f), gold)
             .Build("checkpoint");
     }
 

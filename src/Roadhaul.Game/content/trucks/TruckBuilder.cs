@@ -33,7 +33,7 @@ public static class TruckBuilder
         var body = truck.AddComponent(new Rigidbody
         {
             Mass = spec.MassKg,
-            CenterOfMass = new Vector3(0, -0.3f, -0.5f),
+            CenterOfMass = new Vector3(0, -0.3f, -0.5f) * TruckLayout.Scale,
             AngularDrag = 0.5f,
         });
         _ = body;
@@ -100,8 +100,10 @@ public static class TruckBuilder
         // Lifting off slows a truck by about 0.35 m/s² besides the air.
         v.EngineBraking = spec.MassKg * 0.35f * TruckLayout.WheelRadius / drivenWheels;
         v.Downforce = spec.MassKg / 800f;
-        v.AirDrag = 3.5f + spec.Length * 0.1f;
+        // Drag and lock follow the full-size truck the model is drawn from, so it keeps its road manners.
+        float drawnLength = spec.Length / TruckLayout.Scale;
+        v.AirDrag = 3.5f + drawnLength * 0.1f;
         // Long wheelbases get a little less lock so the turning circle stays truck-like.
-        v.MaxSteerAngle = 38f - spec.Wheelbase;
+        v.MaxSteerAngle = 38f - spec.Wheelbase / TruckLayout.Scale;
     }
 }

@@ -5,43 +5,49 @@ namespace Roadhaul.Game.Content.Trucks;
 /// <summary>
 /// Where a truck's parts sit, in its local frame: origin over the footprint a little behind its middle,
 /// riding <see cref="RideHeight"/> above the road; +z forward. Shared by the meshes, colliders and wheels.
-/// The chase view (5 behind the origin, 2 up) then looks over the roof, and no part of the truck reaches
-/// 5 units from the origin, so a lagging camera cannot swing into it.
+/// The trucks are drawn as full-size road trucks and shrunk by <see cref="Scale"/> to suit the chase view
+/// (5 behind the origin, 2 up): it then sits well behind and above the truck, the road ahead shows over the
+/// roof, and no part of the truck reaches 5 units from the origin, so a lagging camera cannot swing into it.
 /// </summary>
 public sealed class TruckLayout
 {
-    public const float RideHeight = 1.2f;
-    /// <summary>The part heights below are written for an origin this high above the road.</summary>
+    /// <summary>World size of one unit of the full-size drawing.</summary>
+    public const float Scale = 0.6f;
+    public const float RideHeight = DrawnRideHeight * Scale;
+    /// <summary>The part heights of the drawing are written for an origin this high above the road.</summary>
     const float DrawnFor = 0.8f;
-    /// <summary>What moves the parts from <see cref="DrawnFor"/> to <see cref="RideHeight"/>.</summary>
-    public const float Lift = DrawnFor - RideHeight;
-    public const float Width = 2.4f;
-    public const float WheelRadius = 0.5f;
-    public const float Track = 2.0f;
-    public const float SuspensionTravel = 0.3f;
-    public const float CabLength = 2.2f;
-    public const float CabTop = 2.2f + Lift;
-    public const float FrameBottom = -0.35f + Lift;
+    const float DrawnRideHeight = 1.2f;
+    /// <summary>What moves the drawn parts from <see cref="DrawnFor"/> to the drawing's ride height (drawing units).</summary>
+    public const float Lift = DrawnFor - DrawnRideHeight;
+    public const float Width = 2.4f * Scale;
+    public const float WheelRadius = 0.5f * Scale;
+    public const float Track = 2.0f * Scale;
+    public const float SuspensionTravel = 0.3f * Scale;
+    public const float CabLength = 2.2f * Scale;
+    public const float CabTop = (2.2f + Lift) * Scale;
+    public const float FrameBottom = (-0.35f + Lift) * Scale;
+    /// <summary>Gap between the axles of a tandem.</summary>
+    public const float TandemSpacing = 1.3f * Scale;
 
     public TruckLayout(TruckSpec spec)
     {
         Spec = spec;
         Front = spec.Length * 0.535f;
         Rear = Front - spec.Length;
-        FrontAxleZ = Front - 1.25f;
+        FrontAxleZ = Front - 1.25f * Scale;
         float rearCentre = FrontAxleZ - spec.Wheelbase;
         int rearAxles = spec.Axles - 1;
         AxleZ = new float[spec.Axles];
         AxleZ[0] = FrontAxleZ;
-        for (int i = 0; i < rearAxles; i++) AxleZ[1 + i] = rearCentre + (rearAxles - 1) * 0.65f - i * 1.3f;
-        CargoFront = Front - CabLength - 0.2f;
-        CargoTop = Lift + spec.Cargo switch
+        for (int i = 0; i < rearAxles; i++) AxleZ[1 + i] = rearCentre + (rearAxles - 1) * TandemSpacing / 2f - i * TandemSpacing;
+        CargoFront = Front - CabLength - 0.2f * Scale;
+        CargoTop = (Lift + spec.Cargo switch
         {
             CargoKind.Tipper => 1.5f,
             CargoKind.Flatbed => 1.3f,
             CargoKind.Logs => 1.7f,
             _ => 2.1f,
-        };
+        }) * Scale;
     }
 
     public TruckSpec Spec { get; }

@@ -13,17 +13,18 @@ public static class TruckMeshes
     static readonly Color Tyre = Color.FromBytes(25, 25, 28);
     static readonly Color Hub = Color.FromBytes(170, 170, 175);
 
-    public static Mesh Body(TruckLayout l)
+    public static Mesh Body(TruckLayout layout)
     {
-        var s = l.Spec;
+        var s = layout.Spec;
+        var l = new Drawn(layout);
         var mb = new MeshBuilder();
-        float w = TruckLayout.Width;
+        float w = l.Width;
         // Frame rails and bumpers.
         mb.Box(new Vector3(0, -0.2f, (l.Front + l.Rear) / 2f), new Vector3(1.3f, 0.3f, l.Front - l.Rear - 0.2f), Frame);
         mb.Box(new Vector3(0, -0.15f, l.Front - 0.05f), new Vector3(w, 0.35f, 0.25f), Chrome);
         mb.Box(new Vector3(0, -0.2f, l.Rear + 0.1f), new Vector3(w - 0.2f, 0.2f, 0.2f), Frame);
         // Cab with windscreen, side windows, roof visor and mirrors.
-        mb.Box(new Vector3(0, 1.05f, l.Front - TruckLayout.CabLength / 2f), new Vector3(w, 2.3f, TruckLayout.CabLength), s.BodyColor);
+        mb.Box(new Vector3(0, 1.05f, l.Front - l.CabLength / 2f), new Vector3(w, 2.3f, l.CabLength), s.BodyColor);
         mb.Box(new Vector3(0, 1.45f, l.Front + 0.01f), new Vector3(w - 0.3f, 0.8f, 0.04f), Glass);
         mb.Box(new Vector3(w / 2f + 0.01f, 1.45f, l.Front - 0.8f), new Vector3(0.04f, 0.7f, 1.0f), Glass);
         mb.Box(new Vector3(-w / 2f - 0.01f, 1.45f, l.Front - 0.8f), new Vector3(0.04f, 0.7f, 1.0f), Glass);
@@ -37,17 +38,17 @@ public static class TruckMeshes
         // Mudguards over each axle.
         foreach (float z in l.AxleZ)
         {
-            mb.Box(new Vector3(TruckLayout.Track / 2f, 0.28f, z), new Vector3(0.5f, 0.06f, 1.2f), Frame);
-            mb.Box(new Vector3(-TruckLayout.Track / 2f, 0.28f, z), new Vector3(0.5f, 0.06f, 1.2f), Frame);
+            mb.Box(new Vector3(l.Track / 2f, 0.28f, z), new Vector3(0.5f, 0.06f, 1.2f), Frame);
+            mb.Box(new Vector3(-l.Track / 2f, 0.28f, z), new Vector3(0.5f, 0.06f, 1.2f), Frame);
         }
         Cargo(mb, l);
-        return Lifted(mb, $"truck {s.Number} body");
+        return Fitted(mb, $"truck {s.Number} body");
     }
 
-    static void Cargo(MeshBuilder mb, TruckLayout l)
+    static void Cargo(MeshBuilder mb, Drawn l)
     {
         var s = l.Spec;
-        float w = TruckLayout.Width;
+        float w = l.Width;
         float len = l.CargoFront - l.Rear;
         float zc = (l.CargoFront + l.Rear) / 2f;
         var c = s.CargoColor;
@@ -110,16 +111,44 @@ public static class TruckMeshes
     }
 
     public static Mesh Wheel() =>
-        new MeshBuilder().CylinderX(Vector3.Zero, TruckLayout.WheelRadius, 0.42f, Tyre, 18, Hub)
-            .Box(new Vector3(0, 0, 0), new Vector3(0.44f, 0.12f, 0.12f), Hub) // hub nut shows the spin
+        new MeshBuilder().CylinderX(Vector3.Zero, TruckLayout.WheelRadius, 0.42f * TruckLayout.Scale, Tyre, 18, Hub)
+            .Box(new Vector3(0, 0, 0), new Vector3(0.44f, 0.12f, 0.12f) * TruckLayout.Scale, Hub) // hub nut shows the spin
             .Build("truck wheel");
 
-    public static Mesh Headlights(TruckLayout l) =>
-        Lifted(new MeshBuilder()
-            .Box(new Vector3(0.82f, 0.45f, l.Front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White)
-            .Box(new Vector3(-0.82f, 0.45f, l.Front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White), "headlights");
+    public static Mesh Headlights(TruckLayout layout)
+    {
+        float front = new Drawn(layout).Front;
+        return Fitted(new MeshBuilder()
+            .Box(new Vector3(0.82f, 0.45f, front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White)
+            .Box(new Vector3(-0.82f, 0.45f, front + 0.03f), new Vector3(0.36f, 0.22f, 0.04f), Color.White), "headlights");
+    }
 
-    /// <summary>Parts are drawn for a lower origin; this puts them at the real ride height.</summary>
-    static Mesh Lifted(MeshBuilder parts, string name) =>
-        new MeshBuilder().Append(parts.Build(name), Matrix4x4.CreateTranslation(0, TruckLayout.Lift, 0)).Build(name);
+    /// <summary>Parts are drawn full size for a lower origin; this lifts them to the ride height and shrinks them to the layout.</summary>
+    static Mesh Fitted(MeshBuilder parts, string name) =>
+        new MeshBuilder().Append(parts.Build(name), Matrix4x4.CreateTranslation(0, TruckLayout.Lift, 0) * Matrix4x4.CreateScale(TruckLayout.Scale)).Build(name);
+
+    /// <summary>The layout's measures in drawing units.</summary>
+    readonly struct Drawn
+    {
+        const float Unit = 1f / TruckLayout.Scale;
+
+        public Drawn(TruckLayout layout)
+        {
+            Spec = layout.Spec;
+            Front = layout.Front * Unit;
+            Rear = layout.Rear * Unit;
+            CargoFront = layout.CargoFront * Unit;
+            AxleZ = new float[layout.AxleZ.Length];
+            for (int i = 0; i < AxleZ.Length; i++) AxleZ[i] = layout.AxleZ[i] * Unit;
+        }
+
+        public TruckSpec Spec { get; }
+        public float Front { get; }
+        public float Rear { get; }
+        public float CargoFront { get; }
+        public float[] AxleZ { get; }
+        public float Width => TruckLayout.Width * Unit;
+        public float Track => TruckLayout.Track * Unit;
+        public float CabLength => TruckLayout.CabLength * Unit;
+    }
 }
