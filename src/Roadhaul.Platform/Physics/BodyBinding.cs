@@ -251,11 +251,13 @@ internal sealed class BodyBinding
     public void ApplyAngularImpulse(Vector3 angularImpulse)
     {
         if (Body.MotionType != MotionType.Dynamic) return;
-        // Δω = I⁻¹·L, through a pair of opposite impulses would be clumsy; the inverse inertia is at hand.
+        // Δω = I⁻¹·L with the body's world inverse inertia.
         var dw = JVector.Transform(angularImpulse.ToJ(), Body.Data.InverseInertiaWorld);
         Body.AngularVelocity += dw;
     }
 
-    public Vector3 WorldCenterOfMass => Body.Position.ToV();
-    public float Mass => Rigidbody?.Mass ?? float.PositiveInfinity;
+    public void AddAngularVelocity(Vector3 dw)
+    {
+        if (Body.MotionType == MotionType.Dynamic) Body.AngularVelocity += dw.ToJ();
+    }
 }

@@ -180,7 +180,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             case ForceMode.Force: rb.PendingTorque += torque; break;
             case ForceMode.Acceleration: rb.PendingTorque += torque * rb.Mass; break;
-            default: Sync(); rb.Binding?.ApplyAngularImpulse(mode == ForceMode.VelocityChange ? torque * rb.Mass : torque); break;
+            case ForceMode.Impulse: Sync(); rb.Binding?.ApplyAngularImpulse(torque); break;
+            case ForceMode.VelocityChange: Sync(); rb.Binding?.AddAngularVelocity(torque); break;
         }
     }
 
@@ -357,8 +358,6 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
     }
-
-    internal BodyBinding? BindingOf(Rigidbody rb) => rb.Binding;
 
     public void Dispose()
     {

@@ -235,4 +235,22 @@ public class RigidBodyTests
         Assert.InRange(slow, normal * 0.94f, normal * 1.06f); // finer steps, so a little closer to ½gt²
         for (int i = 1; i < ys.Count; i++) Assert.True(ys[i] < ys[i - 1], $"frame {i} did not move");
     }
+
+    [Fact]
+    public void Torque_spins_a_body_by_its_inertia_and_a_velocity_change_spins_it_exactly()
+    {
+        using var p = new PhysicsScene(s =>
+        {
+            var o = PhysicsScene.Box(s, "Puck", Vector3.Zero, new Vector3(1, 1, 1), mass: 6f);
+            o.GetComponent<Rigidbody>()!.UseGravity = false;
+            o.GetComponent<Rigidbody>()!.AngularDrag = 0f;
+        });
+        var rb = p.Get("Puck").GetComponent<Rigidbody>()!;
+        p.Run(0.1f);
+        rb.AddTorque(new Vector3(0, 3f, 0), ForceMode.VelocityChange);
+        Assert.InRange(rb.AngularVelocity.Y, 2.99f, 3.01f);
+        // A unit cube of 6 kg has I = m/6 = 1 about each axis: an impulse of 2 adds 2 rad/s.
+        rb.AddTorque(new Vector3(0, 2f, 0), ForceMode.Impulse);
+        Assert.InRange(rb.AngularVelocity.Y, 4.95f, 5.05f);
+    }
 }
