@@ -323,18 +323,19 @@ public sealed class HudCameraScript : Behaviour
         lifes -= 1;
         if (lifesNumber == null) return;
         // Four tweens of one kind on one object: each waits its delay, so they run one after another.
+        pulses.Clear();
         PulseLives(0.2f, 0f, null);
         PulseLives(0.1f, 0.3f, null);
         PulseLives(0.2f, 0.6f, null);
         PulseLives(0.1f, 0.9f, nameof(setConsumeLifeFlag));
+        StopRoutine(PulseRoutineName);
+        StartRoutine(PulseRoutineName, RunPulses());
     }
 
     void PulseLives(float scale, float delay, string? onComplete)
     {
-        var target = lifesNumber!;
-        var to = new Vector3(scale, scale, target.Transform.LocalScale.Z);
+        var to = new Vector3(scale, scale, lifesNumber!.Transform.LocalScale.Z);
         pulses.Add((Time.Time + delay, to, onComplete));
-        if (pulses.Count == 1) StartRoutine(PulseRoutineName, RunPulses());
     }
 
     const string PulseRoutineName = "lifesPulse";
@@ -343,13 +344,17 @@ public sealed class HudCameraScript : Behaviour
     // The engine keeps one tween per kind and object, so the four scale tweens start at their delays.
     System.Collections.IEnumerator RunPulses()
     {
+        Vector3? previous = null;
         while (pulses.Count > 0)
         {
             var (at, to, onComplete) = pulses[0];
             while (Time.Time < at - 1e-6) yield return null;
             pulses.RemoveAt(0);
-            if (lifesNumber != null && !lifesNumber.IsDestroyed)
-                Tweens.ScaleTo(lifesNumber, to, 0.3f, Ease.EaseInBack, LoopType.None, 0f, onComplete, onComplete == null ? null : Tags.HudCameraObject);
+            if (lifesNumber == null || lifesNumber.IsDestroyed) continue;
+            // The step before ends this frame: start the next from its end, not from one frame short of it.
+            if (previous is { } end) lifesNumber.Transform.LocalScale = end;
+            previous = to;
+            Tweens.ScaleTo(lifesNumber, to, 0.3f, Ease.EaseInBack, LoopType.None, 0f, onComplete, onComplete == null ? null : Tags.HudCameraObject);
         }
         StopRoutine(PulseRoutineName);
     }

@@ -188,18 +188,16 @@ public class CrashTests
         rig.Hud.consumeLife();
         Assert.Same(rig.Hud.crashSoundClip, rig.Hud.mAudioSource1!.LastPlayed);
         Assert.Equal(sources + 1, rig.Truck.Components.Count(c => c is Platform.Audio.AudioSource));
-        float smallest = 1f, largestAfterDip = 0f;
-        bool dipped = false;
-        for (int i = 0; i < 80; i++)
+        Assert.Equal(0.1f, counter.Transform.LocalScale.X, 3);
+        // Each step of the pulse ends on its size (0.3 s each): up, down, up, down.
+        float[] sizes = [0.2f, 0.1f, 0.2f, 0.1f];
+        foreach (var size in sizes)
         {
-            rig.Frames(1);
-            float s = counter.Transform.LocalScale.X;
-            smallest = MathF.Min(smallest, s);
-            if (s < 0.15f) dipped = true;
-            if (dipped) largestAfterDip = MathF.Max(largestAfterDip, s);
+            rig.Frames(18);
+            Assert.Equal(size, counter.Transform.LocalScale.X, 2);
+            Assert.Equal(size, counter.Transform.LocalScale.Y, 2);
         }
-        Assert.True(smallest < 0.15f);
-        Assert.True(largestAfterDip > 0.15f, "the second pulse grows the counter again");
+        Assert.True(rig.Hud.consumeLifeFlag);
         Assert.Equal(0.1f, counter.Transform.LocalScale.X, 2);
     }
 }

@@ -59,7 +59,10 @@ public static class HudBuilder
         hud.timeBar = bar;
         hud.timeText = Text(scene, "Time Text", hudObj, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, TextAnchor.MiddleLeft);
         Text(scene, "Lifes Label", hudObj, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, TextAnchor.MiddleLeft);
-        hud.lifesNumber = Text(scene, "Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 0.45f, TextAnchor.MiddleCenter);
+        // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
+        var lives = Text(scene, "Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f, TextAnchor.MiddleCenter);
+        lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        hud.lifesNumber = lives;
 
         // Buttons on the right, below the banner advert's corner; the horn lower down.
         float right = halfW - 0.8f, row = halfH - 1.75f;
