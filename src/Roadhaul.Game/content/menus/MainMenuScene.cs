@@ -90,6 +90,6 @@ static class MainMenuScene
     {
         MenuScenesCommon.ShowroomFloor(scene, at);
         ShowroomTruck.Build(scene, truck, null, at, 150f);
-        MenuKit.WorldCamera(scene, at + new Vector3(12f, 5.5f, -13f), at + new Vector3(3.5f, 1.5f, -2f));
+        MenuKit.WorldCamera(scene, at + new Vector3(7.2f, 3.3f, -7.8f), at + new Vector3(2.1f, 0.9f, -1.2f));
     }
 }

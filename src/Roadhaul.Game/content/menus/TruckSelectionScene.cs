@@ -22,7 +22,7 @@ public static class TruckSelectionScene
         var cam = MenuKit.ScreenCamera(scene, "Main Camera", overWorld: true);
         AdsServiceObject.Add(scene);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(10f, 5f, -11f), ShowroomAt + new Vector3(0f, 0.4f, 0f));
+        MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
 
         MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your truck", 0.6f, Color.White);
         var trucks = new SceneObject?[TruckCount];

@@ -15,7 +15,7 @@ public static class VehicleSelectionScene
     {
         var hud = MenuKit.ScreenCamera(scene, "HudCamera", overWorld: true);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(10f, 5f, -11f), ShowroomAt + new Vector3(0f, 0.4f, 0f));
+        MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
         MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your vehicle", 0.6f, Color.White);
 
         var list = new SceneObject?[TruckSelectionScene.TruckCount];
