@@ -105,60 +105,68 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         if (depthTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        shader.SetEnvironment(scene.Environment, cam.Transform.Position);
-
-        flats.Clear();
-        var eye = cam.Transform.Position;
-        var forward = cam.Transform.Forward;
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        try
         {
-            var obj = objects[i];
-            if (!cam.Sees(obj) || !obj.ActiveInHierarchy) continue;
-            var comps = obj.Components;
-            for (int k = 0; k < comps.Count; k++)
+            Rlgl.DisableBackfaceCulling();
+            shader.SetEnvironment(scene.Environment, cam.Transform.Position);
+
+            flats.Clear();
+            var eye = cam.Transform.Position;
+            var forward = cam.Transform.Forward;
+            var objects = scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
             {
-                switch (comps[k])
+                var obj = objects[i];
+                if (!cam.Sees(obj) || !obj.ActiveInHierarchy) continue;
+                var comps = obj.Components;
+                for (int k = 0; k < comps.Count; k++)
                 {
-                    case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
-                        DrawMesh(cam, view, aspect, mr);
-                        break;
-                    case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
-                        flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
-                        break;
-                    case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
-                        flats.Add(new Flat(tm, tm.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
-                        break;
+                    switch (comps[k])
+                    {
+                        case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
+                            DrawMesh(cam, view, aspect, mr);
+                            break;
+                        case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
+                            flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                            break;
+                        case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
+                            flats.Add(new Flat(tm, tm.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                            break;
+                    }
                 }
             }
-        }
 
-        if (!cam.Orthographic && shadows.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            shadows.Draw(cam);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
-        if (flats.Count > 0)
-        {
-            flats.Sort(FlatOrder);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < flats.Count; i++)
+            if (!cam.Orthographic && shadows.Count > 0)
             {
-                if (flats[i].Item is SpriteRenderer sr) DrawSprite(sr);
-                else if (flats[i].Item is TextMesh tm) DrawText(tm);
+                Rlgl.DisableDepthMask();
+                shadows.Draw(cam);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
 
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+            if (flats.Count > 0)
+            {
+                flats.Sort(FlatOrder);
+                Rlgl.DisableDepthMask();
+                for (int i = 0; i < flats.Count; i++)
+                {
+                    if (flats[i].Item is SpriteRenderer sr) DrawSprite(sr);
+                    else if (flats[i].Item is TextMesh tm) DrawText(tm);
+                }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelview);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+        }
     }
 
     static int CompareFlats(Flat a, Flat b)

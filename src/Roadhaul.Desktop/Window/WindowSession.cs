@@ -17,6 +17,7 @@ public sealed class WindowSession : IDisposable
     readonly OverlayRenderer overlay;
     readonly DesktopAudio audio;
     bool disposed;
+    int drawErrors;
 
     WindowSession(Options o, bool vsync)
     {
@@ -104,8 +105,17 @@ public sealed class WindowSession : IDisposable
         bool ok = true;
         renderer.Shake = Device.ShakeOffset();
         Raylib.BeginDrawing();
-        renderer.Draw(Engine.CurrentScene, Engine.Screen);
-        overlay.Draw(Engine.CurrentScene, Engine.Gui, Engine.Screen);
+        try
+        {
+            renderer.Draw(Engine.CurrentScene, Engine.Screen);
+            overlay.Draw(Engine.CurrentScene, Engine.Gui, Engine.Screen);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Something in the scene the renderer cannot draw: keep the game running, say so once.
+            Rlgl.DrawRenderBatchActive();
+            if (drawErrors++ == 0) Engine.Log.Info($"renderer: cannot draw the frame: {e.GetType().Name}: {e.Message}");
+        }
         if (screenshot != null) ok = Screenshot.Save(screenshot, out problem);
         Raylib.EndDrawing();
         return ok;
