@@ -53,12 +53,7 @@ public sealed class OverlayRenderer
         int n = cmds.Count;
         if (n == 0) return;
         if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            int j = i - 1;
-            while (j >= 0 && cmds[order[j]].Depth < cmds[i].Depth) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = i;
-        }
+        DeeperFirst(cmds, order);
         for (int k = 0; k < n; k++)
         {
             var cmd = cmds[order[k]];
@@ -78,6 +73,17 @@ public sealed class OverlayRenderer
                 font.Draw(cmd.Text, place, Colors.ToRaylib(cmd.Tint), TextAnchor.UpperLeft);
             }
             if (rotated) Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>The drawing order of GUI commands: deeper first (further back); equal depths keep the order asked.</summary>
+    public static void DeeperFirst(IReadOnlyList<GuiCommand> cmds, int[] order)
+    {
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            int j = i - 1;
+            while (j >= 0 && cmds[order[j]].Depth < cmds[i].Depth) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = i;
         }
     }
 
