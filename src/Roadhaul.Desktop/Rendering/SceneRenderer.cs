@@ -42,10 +42,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Screen shake in pixels, applied to perspective cameras (the desktop's vibration).</summary>
     public Vector2 Shake { get; set; }
 
+    /// <summary>A new scene brings its own meshes; pictures are kept by path (menus and HUDs share many).</summary>
     public void SceneChanged()
     {
         meshes.Clear();
-        sprites.Clear();
+        sprites.TrimIfLarge();
     }
 
     public void Draw(Scene? scene, ScreenInfo screen)

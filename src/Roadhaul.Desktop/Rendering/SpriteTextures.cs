@@ -67,6 +67,12 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>Frees everything once many paths have piled up (pictures made per value, say).</summary>
+    public void TrimIfLarge(int most = 512)
+    {
+        if (byPath.Count > most) Clear();
+    }
+
     public void Clear()
     {
         foreach (var (_, (_, tex)) in byPath) Raylib.UnloadTexture(tex);
