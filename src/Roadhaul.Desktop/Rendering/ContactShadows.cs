@@ -48,25 +48,36 @@ public sealed class ContactShadows : IDisposable
             if (colliders.Count == 0) continue;
             var t = obj.Transform;
             float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue, bottom = float.MaxValue;
+            var toLocal = Quaternion.Inverse(Yaw(t));
             for (int c = 0; c < colliders.Count; c++)
             {
+                var col = colliders[c];
+                // Boxes give their true corners, so a body turned on a bend keeps a tight footprint.
+                var world = col.Transform.WorldMatrix;
+                var box = col as BoxCollider;
                 colliders[c].GetWorldBounds(out var min, out var max);
-                bottom = MathF.Min(bottom, min.Y);
                 for (int k = 0; k < 8; k++)
                 {
-                    var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
-                    var local = Vector3.Transform(corner - t.Position, Quaternion.Inverse(Yaw(t)));
+                    Vector3 corner;
+                    if (box != null)
+                    {
+                        var h = box.Size / 2f;
+                        corner = Vector3.Transform(box.Center + new Vector3((k & 1) == 0 ? -h.X : h.X, (k & 2) == 0 ? -h.Y : h.Y, (k & 4) == 0 ? -h.Z : h.Z), world);
+                    }
+                    else
+                    {
+                        corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+                    }
+                    bottom = MathF.Min(bottom, corner.Y);
+                    var local = Vector3.Transform(corner - t.Position, toLocal);
                     x0 = MathF.Min(x0, local.X); x1 = MathF.Max(x1, local.X);
                     z0 = MathF.Min(z0, local.Z); z1 = MathF.Max(z1, local.Z);
                 }
             }
-            // The world boxes of a turned body are loose; pull the footprint in a little.
-            float shrinkX = (x1 - x0) * 0.06f, shrinkZ = (z1 - z0) * 0.04f;
-            x0 += shrinkX; x1 -= shrinkX; z0 += shrinkZ; z1 -= shrinkZ;
             var start = new Vector3(t.Position.X, bottom - 0.02f, t.Position.Z);
             if (!scene.Physics.Raycast(new Ray(start, -Vector3.UnitY), out var hit, 6f, ~0, hitTriggers: false)) continue;
             float height = MathF.Max(0f, bottom - hit.Point.Y);
-            byte alpha = (byte)Math.Clamp(200f * (1f - height / 4f), 0f, 200f);
+            byte alpha = (byte)Math.Clamp(170f * (1f - height / 4f), 0f, 170f);
             if (alpha < 8) continue;
             var up = hit.Normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
             var fwd = Vector3.Transform(Vector3.UnitZ, Yaw(t));
@@ -75,7 +86,7 @@ public sealed class ContactShadows : IDisposable
             var centre = hit.Point + up * 0.04f;
             var offset = t.Position - start;
             centre += right * Vector3.Dot(offset, right) + fwd * Vector3.Dot(offset, fwd);
-            Vector3 P(float x, float z) => centre + right * (x * 1.25f) + fwd * (z * 1.12f);
+            Vector3 P(float x, float z) => centre + right * (x * 1.3f) + fwd * (z * 1.15f);
             patches.Add(new Patch(obj, P(x0, z1), P(x0, z0), P(x1, z0), P(x1, z1), alpha));
         }
     }
