@@ -55,7 +55,7 @@ public sealed class ContactShadows : IDisposable
                 // Boxes give their true corners, so a body turned on a bend keeps a tight footprint.
                 var world = col.Transform.WorldMatrix;
                 var box = col as BoxCollider;
-                colliders[c].GetWorldBounds(out var min, out var max);
+                col.GetWorldBounds(out var min, out var max);
                 for (int k = 0; k < 8; k++)
                 {
                     Vector3 corner;
@@ -83,9 +83,7 @@ public sealed class ContactShadows : IDisposable
             var fwd = Vector3.Transform(Vector3.UnitZ, Yaw(t));
             fwd = Vector3.Normalize(fwd - up * Vector3.Dot(fwd, up));
             var right = Vector3.Cross(up, fwd);
-            var centre = hit.Point + up * 0.04f;
-            var offset = t.Position - start;
-            centre += right * Vector3.Dot(offset, right) + fwd * Vector3.Dot(offset, fwd);
+            var centre = hit.Point + up * 0.04f; // lifted off the road so it never flickers through it
             Vector3 P(float x, float z) => centre + right * (x * 1.3f) + fwd * (z * 1.15f);
             patches.Add(new Patch(obj, P(x0, z1), P(x0, z0), P(x1, z0), P(x1, z1), alpha));
         }
