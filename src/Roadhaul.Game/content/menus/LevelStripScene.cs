@@ -17,6 +17,9 @@ public static class LevelStripScene
     {
         var cam = MenuKit.ScreenCamera(scene, "Main Camera", overWorld: false);
         cam.OrthographicSize = 4f;
+        var fit = cam.Object.GetComponent<ScreenFit>()!;
+        fit.HalfHeight = 4f;
+        fit.HalfWidth = 7.1f;
         MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 3.5f, 0f), "Swipe to choose a level", 0.5f, Color.White);
 
         var strip = scene.Create("Level Strip");

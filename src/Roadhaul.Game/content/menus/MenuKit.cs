@@ -17,6 +17,8 @@ static class MenuKit
     public const int WorldLayer = 0;
     /// <summary>Half the view's height in world units; the UI plane spans y −5 to 5.</summary>
     public const float ViewHalfHeight = 5f;
+    /// <summary>Half the width the screens are laid out in (a 16:9 window); narrower windows see all of it.</summary>
+    public const float LayoutHalfWidth = 8.9f;
     const float PixelsPerUnit = 72f;
 
     public static readonly Color Backdrop = new(0.09f, 0.13f, 0.2f);
@@ -42,6 +44,9 @@ static class MenuKit
         cam.Far = 50f;
         cam.Clear = overWorld ? CameraClear.DepthOnly : CameraClear.SolidColor;
         cam.Background = Backdrop;
+        var fit = obj.AddComponent<Roadhaul.Game.Menus.ScreenFit>();
+        fit.HalfHeight = ViewHalfHeight;
+        fit.HalfWidth = LayoutHalfWidth;
         return cam;
     }
 

@@ -34,12 +34,14 @@ public static class TruckSelectionScene
 
         var left = MenuKit.Button(scene, "Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowLeft);
         var right = MenuKit.Button(scene, "Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowRight);
-        var select = MenuKit.Button(scene, "Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuKit.Green, "SELECT");
-        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
+        var select = MenuKit.Button(scene, "Select", null, new Vector3(6.7f, -4.1f, 0f), new Vector2(3f, 1.1f), MenuKit.Green, "SELECT");
+        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.4f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
 
         MenuKit.Image(scene, "Money Panel", null, new Vector3(6.6f, 3.4f, 0f), new Vector2(3.6f, 0.9f),
-            MenuKit.Picture(scene, "ui/trucks/money", new Vector2(3.6f, 0.9f), MenuKit.Panel, label: "$", border: MenuKit.Accent));
-        var money = MenuKit.Text(scene, "Money", null, new Vector3(6.9f, 3.4f, -0.05f), "0", 0.5f, MenuKit.Accent);
+            MenuKit.Picture(scene, "ui/trucks/money", new Vector2(3.6f, 0.9f), MenuKit.Panel, border: MenuKit.Accent));
+        // The sign stands apart at the panel's left so the digits, however many, never run over it.
+        MenuKit.Text(scene, "Money Sign", null, new Vector3(5.25f, 3.4f, -0.05f), "$", 0.5f, Color.White).SortingOrder = 12;
+        var money = MenuKit.Text(scene, "Money", null, new Vector3(5.65f, 3.4f, -0.05f), "0", 0.5f, MenuKit.Accent, TextAnchor.MiddleLeft);
         money.SortingOrder = 12;
 
         var freeCash = MenuKit.Button(scene, "Free Cash", null, new Vector3(-6.4f, 4.3f, 0f), new Vector2(3.4f, 0.9f), MenuKit.Accent, "Free cash (video)");
@@ -101,10 +103,10 @@ public static class TruckSelectionScene
         var entry = scene.Create("Truck " + number.ToString(CultureInfo.InvariantCulture));
         entry.Layer = MenuKit.UiLayer;
         ShowroomTruck.Build(scene, number, entry, ShowroomAt, 150f);
-        MenuKit.Text(scene, entry.Name + " Name", entry, new Vector3(0f, -2.4f, 0f), ShowroomTruck.Name(number), 0.6f, MenuKit.Accent);
+        MenuKit.Text(scene, entry.Name + " Name", entry, new Vector3(0f, -2.25f, 0f), ShowroomTruck.Name(number), 0.6f, MenuKit.Accent);
         string price = number <= 2 ? "Free" : "Price " + Prices[number - 1].ToString(CultureInfo.InvariantCulture);
-        MenuKit.Text(scene, entry.Name + " Price", entry, new Vector3(0f, -3.1f, 0f), price, 0.42f, Color.White);
-        MenuKit.Text(scene, entry.Name + " Handling", entry, new Vector3(0f, -3.7f, 0f), ShowroomTruck.HandlingLine(number), 0.32f,
+        MenuKit.Text(scene, entry.Name + " Price", entry, new Vector3(0f, -2.85f, 0f), price, 0.42f, Color.White);
+        MenuKit.Text(scene, entry.Name + " Handling", entry, new Vector3(0f, -3.35f, 0f), ShowroomTruck.HandlingLine(number), 0.32f,
             new Color(0.85f, 0.88f, 0.95f));
         return entry;
     }

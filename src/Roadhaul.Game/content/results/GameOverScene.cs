@@ -17,6 +17,8 @@ public static class GameOverScene
 {
     // The camera shows 7.2 units of height; a unit is 100 pixels of the pictures.
     const float ViewHalfHeight = 3.6f;
+    // Laid out for a 16:9 window; the rating dialog reaches 6.25 to the right.
+    const float ViewHalfWidth = 6.4f;
     const float PixelsPerUnit = 100f;
 
     static readonly Color Ink = new(0.1f, 0.1f, 0.14f);
@@ -34,6 +36,9 @@ public static class GameOverScene
         cam.OrthographicSize = ViewHalfHeight;
         cam.Clear = CameraClear.SolidColor;
         cam.Background = new Color(0.13f, 0.2f, 0.3f);
+        var fit = camObj.AddComponent<Roadhaul.Game.Menus.ScreenFit>();
+        fit.HalfHeight = ViewHalfHeight;
+        fit.HalfWidth = ViewHalfWidth;
 
         var root = scene.Create("GameOver");
         Picture(scene, "board", null, new Vector3(0f, 0.2f, 2f), new Vector2(8.4f, 6.2f),

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Menus;
+
+/// <summary>
+/// Keeps a screen camera's whole layout in view. Screens are laid out for a wide window; on a narrower one
+/// the orthographic view grows taller instead of cutting off the controls at the sides, and two bars cover
+/// the extra height so dialogs resting below the layout stay out of sight.
+/// </summary>
+public sealed class ScreenFit : Behaviour
+{
+    /// <summary>Half the layout's height and width in world units.</summary>
+    public float HalfHeight = 5f;
+    public float HalfWidth = 8.9f;
+    public Color BarColor = new(0.05f, 0.06f, 0.09f);
+
+    const float BarWidth = 400f;
+    const int BarOrder = 1000;
+
+    Camera? view;
+    SceneObject? top, bottom;
+    SpriteRenderer? topFace, bottomFace;
+    float shownExtra = -1f;
+
+    // Before any control reads the camera to pick a click.
+    public override int ExecutionOrder => -1000;
+
+    public float ViewHalfHeight => view?.OrthographicSize ?? HalfHeight;
+
+    protected override void Awake()
+    {
+        view = Object.GetComponent<Camera>();
+        if (view == null) return;
+        int layer = System.Numerics.BitOperations.TrailingZeroCount(view.CullingMask);
+        var sprite = Resources.Load<Sprite>("ui/screen fit bar") ?? new Sprite("ui/screen fit bar", 8, 8, BarColor, SpriteShape.Rectangle);
+        Resources.Add(sprite.Path, sprite);
+        top = Bar("Screen Fit Top", layer, sprite, out topFace);
+        bottom = Bar("Screen Fit Bottom", layer, sprite, out bottomFace);
+        Fit();
+    }
+
+    protected override void Update() => Fit();
+
+    SceneObject Bar(string name, int layer, Sprite sprite, out SpriteRenderer face)
+    {
+        var bar = Scene.Create(name, Object);
+        bar.Layer = layer < 32 ? layer : 0;
+        face = bar.AddComponent<SpriteRenderer>();
+        face.Sprite = sprite;
+        face.SortingOrder = BarOrder;
+        bar.SetActive(false);
+        return bar;
+    }
+
+    void Fit()
+    {
+        if (view == null) return;
+        float aspect = Math.Max(1, Screen.Width) / (float)Math.Max(1, Screen.Height);
+        float half = MathF.Max(HalfHeight, HalfWidth / aspect);
+        view.OrthographicSize = half;
+        float extra = half - HalfHeight;
+        if (extra == shownExtra) return;
+        shownExtra = extra;
+        bool show = extra > 1e-3f;
+        top!.SetActive(show);
+        bottom!.SetActive(show);
+        if (!show) return;
+        // A little past the view's edge so no sliver shows through rounding.
+        float h = extra + 0.5f;
+        float y = HalfHeight + h / 2f;
+        float z = view.Near + 1f;
+        top.Transform.LocalPosition = new Vector3(0f, y, z);
+        bottom.Transform.LocalPosition = new Vector3(0f, -y, z);
+        topFace!.Size = new Vector2(BarWidth, h);
+        bottomFace!.Size = new Vector2(BarWidth, h);
+    }
+}
