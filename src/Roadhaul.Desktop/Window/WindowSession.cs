@@ -51,7 +51,7 @@ public sealed class WindowSession : IDisposable
     /// <summary>Opens the window; <see cref="NoDisplayException"/> when there is nowhere to open it.</summary>
     public static WindowSession Open(Options o, bool vsync)
     {
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable)) throw new NoDisplayException();
+        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
         return new WindowSession(o, vsync);
     }
 
