@@ -38,7 +38,13 @@ public sealed unsafe class TextFont : IDisposable
         }
         else
         {
-            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            // Small HUD text samples the 64-pixel glyphs far down: mipmaps keep it from shimmering.
+            var tex = Font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            var font = Font;
+            font.Texture = tex;
+            Font = font;
             log.Info($"font: {path}");
         }
         for (int c = 0; c <= LastCode; c++)
