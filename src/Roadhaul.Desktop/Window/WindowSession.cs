@@ -5,6 +5,7 @@ using Roadhaul.Desktop.Device;
 using Roadhaul.Desktop.Input;
 using Roadhaul.Desktop.Rendering;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Desktop.Window;
 
@@ -84,8 +85,6 @@ public sealed class WindowSession : IDisposable
     /// <summary>Reads the window's input and size, before the script and the engine's frame.</summary>
     public void BeginFrame()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
         if (!Scripted) pump.Pump(Engine.Input);
     }
@@ -94,6 +93,10 @@ public sealed class WindowSession : IDisposable
     public void Tick(float dt)
     {
         Engine.Tick(dt);
+        // Read from the engine's input, so a script's F11 toggles as a player's does.
+        var input = Engine.Input;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
         Engine.Audio.Tick(Engine.Time.UnscaledTime);
         audio.Sync(Engine);
     }
