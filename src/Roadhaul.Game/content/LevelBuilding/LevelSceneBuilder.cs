@@ -28,6 +28,7 @@ public static class LevelSceneBuilder
         for (int n = 1; n <= 6; n++)
         {
             var truck = TruckBuilder.Build(scene, n, truckPos, rot);
+            AddHeadlightBeam(scene, truck, n);
             truck.AddComponent<DriveScript>();
             var vehicle = truck.GetComponent<VehicleController>();
             if (vehicle != null)
@@ -72,5 +73,26 @@ public static class LevelSceneBuilder
         controller.OutSideCamera1 = overview;
 
         AdsServiceObject.Add(scene);
+    }
+
+    public const string HeadlightBeamName = "Headlight Beam";
+    static readonly Sprite BeamSprite = new("level/headlight beam", 128, 256, new Color(1f, 0.95f, 0.7f, 0.4f), SpriteShape.Circle);
+
+    /// <summary>
+    /// A pool of light on the road ahead, switched with the headlights: the lamps themselves face away from the
+    /// chase view, so without it the light button would change nothing the player sees.
+    /// </summary>
+    static void AddHeadlightBeam(Scene scene, SceneObject truck, int number)
+    {
+        var lights = truck.Transform.Find(TruckBuilder.HeadlightsName);
+        if (lights == null) return;
+        var layout = new TruckLayout(TruckCatalog.Get(number));
+        var beam = scene.Create(HeadlightBeamName, lights.Object);
+        // Far enough ahead to show over the cab from the chase view.
+        var reach = layout.Front + 22f;
+        beam.Transform.LocalPosition = new Vector3(0f, -TruckLayout.RideHeight + 0.07f, reach);
+        beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        beam.AddComponent(new SpriteRenderer { Sprite = BeamSprite, Size = new Vector2(5f, 22f) });
+        beam.AddComponent(new HeadlightBeam { Reach = reach });
     }
 }

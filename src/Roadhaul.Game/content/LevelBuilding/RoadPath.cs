@@ -4,7 +4,7 @@ namespace Roadhaul.Game.Content.LevelBuilding;
 
 /// <summary>
 /// The road's centre line: a smooth curve through the file's points, sampled every metre, with the road's
-/// width. Heights are the y of each point. Places are found by distance along the line.
+/// width. Heights are the y of each point; between two points the height stays within theirs. Places are found by distance along the line.
 /// </summary>
 public sealed class RoadPath
 {
@@ -132,10 +132,15 @@ public sealed class RoadPath
             var p1 = p[i];
             var p2 = p[i + 1];
             var p3 = i + 2 < p.Count ? p[i + 2] : p[i + 1] * 2f - p[i];
+            // The curve may swing past its points' heights (a level run before a climb would sag under the
+            // ground): each span keeps between the heights of its two ends.
+            float lo = MathF.Min(p1.Y, p2.Y), hi = MathF.Max(p1.Y, p2.Y);
             for (int k = 0; k < pieces; k++)
             {
                 float t = k / (float)pieces;
-                result.Add(CatmullRom(p0, p1, p2, p3, t));
+                var c = CatmullRom(p0, p1, p2, p3, t);
+                c.Y = Math.Clamp(c.Y, lo, hi);
+                result.Add(c);
             }
         }
         result.Add(p[^1]);
