@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Menus;
@@ -7,7 +8,7 @@ namespace Roadhaul.Game.Menus;
 /// <summary>
 /// Keeps a screen camera's whole layout in view. Screens are laid out for a wide window; on a narrower one
 /// the orthographic view grows taller instead of cutting off the controls at the sides, and two bars cover
-/// the extra height so dialogs resting below the layout stay out of sight.
+/// the extra height so dialogs resting below the layout stay out of sight and out of reach.
 /// </summary>
 public sealed class ScreenFit : Behaviour
 {
@@ -50,6 +51,8 @@ public sealed class ScreenFit : Behaviour
         face = bar.AddComponent<SpriteRenderer>();
         face.Sprite = sprite;
         face.SortingOrder = BarOrder;
+        // In front of everything on the plane, so a click on a bar stops there and never reaches a dialog resting behind it.
+        bar.AddComponent<BoxCollider>();
         bar.SetActive(false);
         return bar;
     }
@@ -75,5 +78,7 @@ public sealed class ScreenFit : Behaviour
         bottom.Transform.LocalPosition = new Vector3(0f, -y, z);
         topFace!.Size = new Vector2(BarWidth, h);
         bottomFace!.Size = new Vector2(BarWidth, h);
+        top.GetComponent<BoxCollider>()!.Size = new Vector3(BarWidth, h, 0.1f);
+        bottom.GetComponent<BoxCollider>()!.Size = new Vector3(BarWidth, h, 0.1f);
     }
 }

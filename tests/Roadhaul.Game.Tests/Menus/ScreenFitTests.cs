@@ -117,4 +117,35 @@ public class ScreenFitTests
             Assert.True(restingTop >= barTop - 0.5f, $"'{resting}' shows above the bar ({restingTop:0} < {barTop:0})");
         Assert.True(face.SortingOrder > obj.GetComponent<SpriteRenderer>()!.SortingOrder);
     }
+
+    [Theory]
+    [InlineData(1024, 1024, SceneNames.MainMenu, "Exit Yes")]
+    [InlineData(1024, 1024, SceneNames.GameOver, "dialogYesButton")]
+    [InlineData(900, 1000, SceneNames.MainMenu, "Exit Yes")]
+    public void A_click_on_a_bar_never_reaches_a_resting_dialog_behind_it(int w, int h, string screenName, string hidden)
+    {
+        using var rig = At(w, h, screenName);
+        if (screenName == SceneNames.GameOver) SlideRatingDialogAway(rig);
+        var (cam, _) = FittedCamera(rig.Scene);
+        var button = rig.Obj(hidden);
+        var c = cam.WorldToScreenPoint(button.Transform.Position, rig.Engine.Screen);
+        Assert.True(c.X >= 0 && c.X < w && c.Y >= 0 && c.Y < h, $"'{hidden}' should rest inside the grown view, under a bar");
+        var before = rig.Prefs.GetInt(PrefKeys.TotalEarning);
+        string at = string.Create(CultureInfo.InvariantCulture, $"{(int)c.X} {(int)c.Y}");
+        rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} click {at}"]));
+        rig.Seconds(1.5f);
+        Assert.False(rig.Device.QuitRequested, "a click on the bar quit the game");
+        Assert.Empty(rig.Device.OpenedUrls);
+        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.RateUs));
+        Assert.Equal(screenName, rig.SceneName);
+        Assert.True(rig.Y(hidden) < -4f, $"'{hidden}' came up from a click on the bar");
+        Assert.Equal(before, rig.Prefs.GetInt(PrefKeys.TotalEarning));
+    }
+
+    // The rating dialog starts at the side; "no" sends it below the layout, where it rests.
+    static void SlideRatingDialogAway(MenuRig rig)
+    {
+        rig.Tap("dialogNoButton").Seconds(1.5f);
+        Assert.True(rig.Y("dialog") < -4f);
+    }
 }
