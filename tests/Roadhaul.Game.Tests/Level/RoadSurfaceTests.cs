@@ -43,4 +43,31 @@ public class RoadSurfaceTests
         for (int i = 0; i < path.SampleCount; i++)
             Assert.InRange(path.SamplePoint(i).Y, lo - 1e-3f, hi + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(1, 1f, 0f)]
+    [InlineData(1, -1f, 0f)]
+    [InlineData(3, 0f, 1f)]
+    [InlineData(3, 0f, -1f)]
+    public void A_truck_driven_across_the_fields_to_the_edge_of_the_world_stays_on_it(int level, float x, float z)
+    {
+        using var rig = new LevelRig(level);
+        rig.Tap("Help View");
+        var ground = rig.Object("Ground");
+        var half = ground.GetComponent<BoxCollider>()!.Size / 2f;
+        var centre = ground.Transform.Position;
+        var outward = new Vector3(x, 0f, z);
+        // 40 m inside the edge, facing out over the grass.
+        var start = centre + new Vector3(x * (half.X - 40f), 0.5f + Content.Trucks.TruckLayout.RideHeight + 0.1f, z * (half.Z - 40f));
+        if (x == 0f) start.X = rig.Definition.Road.PointAt(rig.Definition.Road.Length / 2f).X;
+        if (z == 0f) start.Z = rig.Definition.Road.PointAt(rig.Definition.Road.Length / 2f).Z;
+        rig.Truck.Transform.Position = start;
+        rig.Truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(x, z));
+        rig.Body.Velocity = outward * 15f;
+        rig.Hold(Platform.Input.Key.Up, true);
+        rig.Seconds(12f);
+        var p = rig.Truck.Transform.Position;
+        Assert.True(p.Y > 0f, $"the truck fell off the world, now at {p}");
+        Assert.InRange(Vector3.Dot(p - centre, outward), 0f, Vector3.Dot(half, new Vector3(MathF.Abs(x), 0f, MathF.Abs(z))));
+    }
 }

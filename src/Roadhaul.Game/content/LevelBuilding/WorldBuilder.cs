@@ -51,6 +51,21 @@ public static class WorldBuilder
             new Vector3(-size.X / 2f, 0.5f, size.Z / 2f), new Vector3(size.X / 2f, 0.5f, size.Z / 2f),
             new Vector3(size.X / 2f, 0.5f, -size.Z / 2f), new Vector3(-size.X / 2f, 0.5f, -size.Z / 2f), theme.Ground).Build("ground");
         ground.AddComponent<MeshRenderer>().Mesh = mesh;
+
+        // Unseen walls round the edge: a truck driven across the fields stops there instead of falling off the world.
+        const float wallHeight = 8f, thick = 4f;
+        var centre = ground.Transform.Position;
+        Wall(scene, "Edge North", centre + new Vector3(0f, wallHeight / 2f, size.Z / 2f + thick / 2f), new Vector3(size.X + 2f * thick, wallHeight, thick));
+        Wall(scene, "Edge South", centre + new Vector3(0f, wallHeight / 2f, -size.Z / 2f - thick / 2f), new Vector3(size.X + 2f * thick, wallHeight, thick));
+        Wall(scene, "Edge East", centre + new Vector3(size.X / 2f + thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
+        Wall(scene, "Edge West", centre + new Vector3(-size.X / 2f - thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
+    }
+
+    static void Wall(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var wall = scene.Create(name);
+        wall.Transform.Position = position;
+        wall.AddComponent<BoxCollider>().Size = size;
     }
 
     static (Vector3 min, Vector3 max) Bounds(RoadPath road)
