@@ -42,14 +42,14 @@ public class TruckModelTests
     {
         var truck = BuildOne(number, out var engine);
         using var _ = engine;
-        var spec = TruckCatalog.Get(number);
+        var design = TruckCatalog.Get(number);
         Assert.Equal("Truck" + number, truck.Name);
         Assert.Equal("Truck", truck.Tag);
         Assert.Same(truck, engine.CurrentScene!.FindWithTag("Truck"));
-        Assert.Equal(spec.MassKg, truck.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(design.MassKg, truck.GetComponent<Rigidbody>()!.Mass);
         var vehicle = truck.GetComponent<VehicleController>()!;
-        Assert.Equal(spec.Axles, vehicle.Axles.Count);
-        Assert.InRange(vehicle.Wheelbase, spec.Wheelbase - 0.01f, spec.Wheelbase + 0.8f);
+        Assert.Equal(design.Axles, vehicle.Axles.Count);
+        Assert.InRange(vehicle.Wheelbase, design.Wheelbase - 0.01f, design.Wheelbase + 0.8f);
         var lights = truck.Transform.Find(TruckBuilder.HeadlightsName)!.Object;
         Assert.True(lights.GetComponent<MeshRenderer>()!.Emissive);
         var engineSound = truck.GetComponent<Roadhaul.Platform.Audio.AudioSource>()!;
@@ -57,7 +57,7 @@ public class TruckModelTests
         Assert.Same(engineSound, vehicle.EngineSound);
         var wheels = new List<WheelCollider>();
         engine.CurrentScene.FindComponents(wheels);
-        Assert.Equal(spec.WheelCount, wheels.Count);
+        Assert.Equal(design.WheelCount, wheels.Count);
         Assert.All(wheels, w => Assert.NotNull(w.Model));
     }
 

@@ -21,9 +21,9 @@ public static class TruckBuilder
 
     public static SceneObject Build(Scene scene, int number, Vector3 position, Quaternion rotation)
     {
-        var spec = TruckCatalog.Get(number);
-        var layout = new TruckLayout(spec);
-        var truck = scene.Create("Truck" + spec.Number);
+        var design = TruckCatalog.Get(number);
+        var layout = new TruckLayout(design);
+        var truck = scene.Create("Truck" + design.Number);
         truck.Tag = Tags.Truck;
         truck.Transform.Position = position;
         truck.Transform.Rotation = rotation;
@@ -32,7 +32,7 @@ public static class TruckBuilder
         truck.AddComponent(new BoxCollider { Center = layout.CargoCenter, Size = layout.CargoSize });
         var body = truck.AddComponent(new Rigidbody
         {
-            Mass = spec.MassKg,
+            Mass = design.MassKg,
             CenterOfMass = new Vector3(0, -0.3f, -0.5f) * TruckLayout.Scale,
             AngularDrag = 0.5f,
         });
@@ -44,12 +44,12 @@ public static class TruckBuilder
         lights.AddComponent(new MeshRenderer { Mesh = TruckMeshes.Headlights(layout), Emissive = true, Tint = HeadlightColor });
 
         var vehicle = truck.AddComponent<VehicleController>();
-        Tune(vehicle, spec);
+        Tune(vehicle, design);
         var wheelMesh = TruckMeshes.Wheel();
-        float perWheel = spec.MassKg * 9.81f / spec.WheelCount;
+        float perWheel = design.MassKg * 9.81f / design.WheelCount;
         float spring = perWheel / (TruckLayout.SuspensionTravel * 0.5f);
-        float damper = 2f * 0.4f * MathF.Sqrt(spring * spec.MassKg / spec.WheelCount);
-        for (int a = 0; a < spec.Axles; a++)
+        float damper = 2f * 0.4f * MathF.Sqrt(spring * design.MassKg / design.WheelCount);
+        for (int a = 0; a < design.Axles; a++)
         {
             var left = Wheel(scene, truck, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), wheelMesh, spring, damper);
             var right = Wheel(scene, truck, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), wheelMesh, spring, damper);
@@ -86,24 +86,24 @@ public static class TruckBuilder
         });
     }
 
-    static void Tune(VehicleController v, TruckSpec spec)
+    static void Tune(VehicleController v, TruckDesign design)
     {
-        v.MaxEngineTorque = spec.EngineTorque;
-        v.TopSpeedKmh = spec.TopSpeedKmh;
+        v.MaxEngineTorque = design.EngineTorque;
+        v.TopSpeedKmh = design.TopSpeedKmh;
         // Top gear (1.0) puts the engine just under its shift point at top speed.
-        float wheelRpmAtTop = spec.TopSpeedKmh / 3.6f / (MathF.Tau * TruckLayout.WheelRadius) * 60f;
+        float wheelRpmAtTop = design.TopSpeedKmh / 3.6f / (MathF.Tau * TruckLayout.WheelRadius) * 60f;
         v.FinalDrive = v.UpshiftRpm * 1.05f / wheelRpmAtTop;
-        float drivenWheels = (spec.Axles - 1) * 2f;
-        float brakeForce = spec.MassKg * 9.81f * 0.75f;
-        v.BrakeTorque = brakeForce * TruckLayout.WheelRadius / spec.WheelCount * 1.3f;
+        float drivenWheels = (design.Axles - 1) * 2f;
+        float brakeForce = design.MassKg * 9.81f * 0.75f;
+        v.BrakeTorque = brakeForce * TruckLayout.WheelRadius / design.WheelCount * 1.3f;
         v.HandbrakeTorque = brakeForce * TruckLayout.WheelRadius / drivenWheels * 1.5f;
         // Lifting off slows a truck by about 0.35 m/s² besides the air.
-        v.EngineBraking = spec.MassKg * 0.35f * TruckLayout.WheelRadius / drivenWheels;
-        v.Downforce = spec.MassKg / 800f;
+        v.EngineBraking = design.MassKg * 0.35f * TruckLayout.WheelRadius / drivenWheels;
+        v.Downforce = design.MassKg / 800f;
         // Drag and lock follow the full-size truck the model is drawn from, so it keeps its road manners.
-        float drawnLength = spec.Length / TruckLayout.Scale;
+        float drawnLength = design.Length / TruckLayout.Scale;
         v.AirDrag = 3.5f + drawnLength * 0.1f;
         // Long wheelbases get a little less lock so the turning circle stays truck-like.
-        v.MaxSteerAngle = 38f - spec.Wheelbase / TruckLayout.Scale;
+        v.MaxSteerAngle = 38f - design.Wheelbase / TruckLayout.Scale;
     }
 }

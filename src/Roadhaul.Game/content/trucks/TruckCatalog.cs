@@ -7,7 +7,7 @@ public static class TruckCatalog
 {
     public const int Count = 6;
 
-    static readonly TruckSpec[] Specs =
+    static readonly TruckDesign[] Designs =
     [
         new(1, "Rover", "Light box van: quick off the line and nimble in tight bends.",
             6500f, 200f, 115f, 2.52f, 2, 4.32f, CargoKind.BoxVan, Color.FromBytes(200, 40, 35), Color.FromBytes(235, 235, 230)),
@@ -24,7 +24,7 @@ public static class TruckCatalog
     ];
 
     /// <summary>The truck of a number; numbers outside 1..6 fall back to truck 1, as a fresh store reads 0.</summary>
-    public static TruckSpec Get(int number) => Specs[number is >= 1 and <= Count ? number - 1 : 0];
+    public static TruckDesign Get(int number) => Designs[number is >= 1 and <= Count ? number - 1 : 0];
 
-    public static IReadOnlyList<TruckSpec> All => Specs;
+    public static IReadOnlyList<TruckDesign> All => Designs;
 }

@@ -29,19 +29,19 @@ public sealed class TruckLayout
     /// <summary>Gap between the axles of a tandem.</summary>
     public const float TandemSpacing = 1.3f * Scale;
 
-    public TruckLayout(TruckSpec spec)
+    public TruckLayout(TruckDesign design)
     {
-        Spec = spec;
-        Front = spec.Length * 0.535f;
-        Rear = Front - spec.Length;
+        Design = design;
+        Front = design.Length * 0.535f;
+        Rear = Front - design.Length;
         FrontAxleZ = Front - 1.25f * Scale;
-        float rearCentre = FrontAxleZ - spec.Wheelbase;
-        int rearAxles = spec.Axles - 1;
-        AxleZ = new float[spec.Axles];
+        float rearCentre = FrontAxleZ - design.Wheelbase;
+        int rearAxles = design.Axles - 1;
+        AxleZ = new float[design.Axles];
         AxleZ[0] = FrontAxleZ;
         for (int i = 0; i < rearAxles; i++) AxleZ[1 + i] = rearCentre + (rearAxles - 1) * TandemSpacing / 2f - i * TandemSpacing;
         CargoFront = Front - CabLength - 0.2f * Scale;
-        CargoTop = (Lift + spec.Cargo switch
+        CargoTop = (Lift + design.Cargo switch
         {
             CargoKind.Tipper => 1.5f,
             CargoKind.Flatbed => 1.3f,
@@ -50,7 +50,7 @@ public sealed class TruckLayout
         }) * Scale;
     }
 
-    public TruckSpec Spec { get; }
+    public TruckDesign Design { get; }
     public float Front { get; }
     public float Rear { get; }
     public float FrontAxleZ { get; }

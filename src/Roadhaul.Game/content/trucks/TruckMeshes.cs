@@ -15,7 +15,7 @@ public static class TruckMeshes
 
     public static Mesh Body(TruckLayout layout)
     {
-        var s = layout.Spec;
+        var s = layout.Design;
         var l = new Drawn(layout);
         var mb = new MeshBuilder();
         float w = l.Width;
@@ -47,7 +47,7 @@ public static class TruckMeshes
 
     static void Cargo(MeshBuilder mb, Drawn l)
     {
-        var s = l.Spec;
+        var s = l.Design;
         float w = l.Width;
         float len = l.CargoFront - l.Rear;
         float zc = (l.CargoFront + l.Rear) / 2f;
@@ -134,7 +134,7 @@ public static class TruckMeshes
 
         public Drawn(TruckLayout layout)
         {
-            Spec = layout.Spec;
+            Design = layout.Design;
             Front = layout.Front * Unit;
             Rear = layout.Rear * Unit;
             CargoFront = layout.CargoFront * Unit;
@@ -142,7 +142,7 @@ public static class TruckMeshes
             for (int i = 0; i < AxleZ.Length; i++) AxleZ[i] = layout.AxleZ[i] * Unit;
         }
 
-        public TruckSpec Spec { get; }
+        public TruckDesign Design { get; }
         public float Front { get; }
         public float Rear { get; }
         public float CargoFront { get; }

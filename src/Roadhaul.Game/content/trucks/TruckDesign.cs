@@ -5,7 +5,7 @@ namespace Roadhaul.Game.Content.Trucks;
 public enum CargoKind { BoxVan, Tipper, Tanker, Flatbed, Logs, Container }
 
 /// <summary>One truck model: what the selection screen shows and what the builder makes of it.</summary>
-public sealed record TruckSpec(
+public sealed record TruckDesign(
     int Number,
     string Name,
     string Description,
