@@ -85,8 +85,8 @@ def main():
     ok = len(colours) >= 40 and spread >= 12
     if not ok:
         print(f"{path}: the picture is blank or nearly so")
-    for spec in sys.argv[2:]:
-        where, name = spec.split("=")
+    for probe in sys.argv[2:]:
+        where, name = probe.split("=")
         x, y = (int(v) for v in where.split(","))
         rgb = pixel(img, x, y)
         good = matches(rgb, name)
