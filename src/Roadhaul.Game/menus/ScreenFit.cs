@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
@@ -35,8 +36,11 @@ public sealed class ScreenFit : Behaviour
         view = Object.GetComponent<Camera>();
         if (view == null) return;
         int layer = System.Numerics.BitOperations.TrailingZeroCount(view.CullingMask);
-        var sprite = Resources.Load<Sprite>("ui/screen fit bar") ?? new Sprite("ui/screen fit bar", 8, 8, BarColor, SpriteShape.Rectangle);
-        Resources.Add(sprite.Path, sprite);
+        // Over a plain backdrop the bars take its colour and do not show; over a 3D view they are dark.
+        var fill = view.Clear == CameraClear.SolidColor ? view.Background with { A = 1f } : BarColor;
+        string path = string.Create(CultureInfo.InvariantCulture, $"ui/screen fit bar {fill.R:0.###} {fill.G:0.###} {fill.B:0.###}");
+        var sprite = Resources.Load<Sprite>(path) ?? new Sprite(path, 8, 8, fill, SpriteShape.Rectangle);
+        Resources.Add(path, sprite);
         top = Bar("Screen Fit Top", layer, sprite, out topFace);
         bottom = Bar("Screen Fit Bottom", layer, sprite, out bottomFace);
         Fit();
