@@ -70,4 +70,27 @@ public class RoadSurfaceTests
         Assert.True(p.Y > 0f, $"the truck fell off the world, now at {p}");
         Assert.InRange(Vector3.Dot(p - centre, outward), 0f, Vector3.Dot(half, new Vector3(MathF.Abs(x), 0f, MathF.Abs(z))));
     }
+
+    [Theory]
+    [InlineData(300f, 1f)]
+    [InlineData(400f, -1f)]
+    [InlineData(460f, -1f)]
+    [InlineData(460f, 1f)]
+    public void A_truck_steered_off_a_raised_stretch_is_held_on_the_road_by_the_rails(float at, float side)
+    {
+        using var rig = new LevelRig(3);
+        rig.Tap("Help View");
+        rig.PlaceTruck(at, side * 2f);
+        var t = rig.Truck.Transform;
+        // Heading for the edge at about 70 degrees to the road.
+        t.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 1.2f);
+        rig.Body.Velocity = t.Forward * 12f;
+        rig.Hold(Platform.Input.Key.Up, true);
+        rig.Seconds(6f);
+        rig.Hold(Platform.Input.Key.Up, false);
+        rig.Seconds(2f);
+        float roadHeight = rig.Definition.Road.PointAt(rig.Along()).Y;
+        Assert.True(t.Position.Y > roadHeight, $"the truck went over the edge: at {t.Position}, the road at {roadHeight:0.0} m");
+        Assert.True(t.Up.Y > 0.9f, $"the truck lies on its side: up {t.Up}");
+    }
 }

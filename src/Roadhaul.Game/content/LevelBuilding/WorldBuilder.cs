@@ -20,6 +20,7 @@ public static class WorldBuilder
         scene.Environment.FogColor = theme.Fog;
         Ground(scene, level.Road, theme);
         Road(scene, level.Road, theme);
+        GuardRails(scene, level.Road);
         StartMarker(scene, level);
         Finish(scene, level);
         for (int i = 0; i < level.Checkpoints.Count; i++) Checkpoint(scene, level.Road, level.Checkpoints[i]);
@@ -128,6 +129,43 @@ public static class WorldBuilder
             tris.Add(i + 2); tris.Add(i + 1); tris.Add(i);
         }
         obj.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
+    }
+
+    // Where the road runs this high above the fields, a truck that runs off it could land on its side for good.
+    const float RailFromHeight = 1.5f;
+    const float RailHeight = 0.9f;
+
+    /// <summary>Crash rails along both edges of the raised stretches: drawn, and solid from either side.</summary>
+    static void GuardRails(Scene scene, RoadPath road)
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        var b = new MeshBuilder();
+        var steel = new Color(0.72f, 0.74f, 0.78f);
+        float edge = road.Width / 2f + 1.2f - 0.15f;
+        for (int i = 0; i + 2 < road.SampleCount; i += 2)
+        {
+            float s0 = road.SampleDistance(i), s1 = road.SampleDistance(i + 2);
+            if (MathF.Min(road.PointAt(s0).Y, road.PointAt(s1).Y) < RailFromHeight) continue;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var a = road.PlaceAt(s0, side * edge) + Vector3.UnitY * RoadLift;
+                var d = road.PlaceAt(s1, side * edge) + Vector3.UnitY * RoadLift;
+                var mid = (a + d) / 2f;
+                var along = d - a;
+                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+                b.Box(mid + Vector3.UnitY * (RailHeight - 0.2f), new Vector3(0.12f, 0.3f, along.Length() + 0.05f), steel, rot);
+                if ((i & 3) == 0) b.Box(a + Vector3.UnitY * (RailHeight / 2f - 0.1f), new Vector3(0.12f, RailHeight - 0.2f, 0.12f), steel, rot);
+                int n = verts.Count;
+                verts.Add(a); verts.Add(d); verts.Add(d + Vector3.UnitY * RailHeight); verts.Add(a + Vector3.UnitY * RailHeight);
+                // Both faces, so the rail holds a truck from the road and from outside.
+                tris.AddRange([n, n + 1, n + 2, n, n + 2, n + 3, n + 2, n + 1, n, n + 3, n + 2, n]);
+            }
+        }
+        if (verts.Count == 0) return;
+        var rails = scene.Create("Guard Rails");
+        rails.AddComponent<MeshRenderer>().Mesh = b.Build("guard rails");
+        rails.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
     }
 
     static void AddMeshChild(Scene scene, SceneObject parent, string name, Mesh mesh)
