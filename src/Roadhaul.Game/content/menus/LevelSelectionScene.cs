@@ -23,16 +23,19 @@ public static class LevelSelectionScene
         {
             int onPage = i % 10;
             var page = i < 10 ? page1 : page2;
-            var pos = new Vector3(-6f + (onPage % 5) * 3f, 1.6f - (onPage / 5) * 2.6f, 0f);
+            var pos = new Vector3(-6f + (onPage % 5) * 3f, 1.9f - (onPage / 5) * 2.6f, 0f);
             levels[i] = LevelButton(scene, i + 1, page, pos);
         }
         page2.SetActive(false);
 
-        var left = MenuKit.Button(scene, "Page Left", null, new Vector3(-8.2f, 0.3f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowLeft);
-        var right = MenuKit.Button(scene, "Page Right", null, new Vector3(8.2f, 0.3f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowRight);
-        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
-        var next = MenuKit.Button(scene, "Drive", null, new Vector3(6.4f, -4.1f, 0f), new Vector2(3f, 1f), MenuKit.Green, "DRIVE");
-        var free = MenuKit.Button(scene, "Free Drive", null, new Vector3(0f, -4.1f, 0f), new Vector2(3.6f, 1f), MenuKit.Blue, "Free Drive");
+        var left = MenuKit.Button(scene, "Page Left", null, new Vector3(-8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowLeft);
+        var right = MenuKit.Button(scene, "Page Right", null, new Vector3(8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowRight);
+        // Above where truck selection has its select and back buttons, so a double click there opens this screen and
+        // no more (the second click would otherwise press drive, or back again).
+        const float BottomRow = -2.75f;
+        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, BottomRow, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
+        var next = MenuKit.Button(scene, "Drive", null, new Vector3(6.4f, BottomRow, 0f), new Vector2(3f, 1f), MenuKit.Green, "DRIVE");
+        var free = MenuKit.Button(scene, "Free Drive", null, new Vector3(0f, BottomRow, 0f), new Vector2(3.6f, 1f), MenuKit.Blue, "Free Drive");
 
         var dialog = MenuKit.Dialog(scene, "Lock Dialog", new Vector2(6.4f, 1.8f), "This level is locked", -6f);
         var ok = MenuKit.Button(scene, "Lock OK", dialog, new Vector3(0f, -0.35f, -0.1f), new Vector2(1.8f, 0.7f), MenuKit.Green, "OK", order: 40);
