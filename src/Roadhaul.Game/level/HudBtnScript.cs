@@ -17,6 +17,13 @@ public sealed class HudBtnScript : Behaviour
 
     protected override void Start() { }
 
+    // A button hidden while pressed (resume hides the pause menu on the press) missed its release: shown again, it is up.
+    protected override void OnEnable()
+    {
+        spriteRenderer ??= Object.GetComponent<SpriteRenderer>();
+        if (spriteRenderer != null && normalBtnSprite != null) spriteRenderer.Sprite = normalBtnSprite;
+    }
+
     protected override void Update()
     {
         spriteRenderer ??= Object.GetComponent<SpriteRenderer>();

@@ -192,4 +192,23 @@ public class HudControlTests
         rig.Seconds(2f);
         Assert.Equal(rest, panel.Transform.Position.Y, 2);
     }
+
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Escape)]
+    public void A_pause_menu_button_pressed_as_the_menu_closed_shows_up_again_next_time(Key pause)
+    {
+        using var rig = new LevelRig(1);
+        rig.Tap("Help View");
+        rig.Key(pause);
+        var resume = rig.Object("Resume Button");
+        var button = resume.GetComponent<Game.Level.HudBtnScript>()!;
+        var picture = resume.GetComponent<SpriteRenderer>()!;
+        // The press resumes and hides the menu; its release lands on the game.
+        rig.Tap("Resume Button");
+        Assert.False(rig.Object("Pause Menu").ActiveSelf);
+        rig.Key(pause);
+        AssertPaused(rig);
+        Assert.Same(button.normalBtnSprite, picture.Sprite);
+    }
 }
