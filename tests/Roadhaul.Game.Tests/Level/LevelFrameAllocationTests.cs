@@ -15,6 +15,8 @@ public class LevelFrameAllocationTests
         settings.Ads.VideoNetworkID = "game-1";
         using var rig = new LevelRig(1, settings: settings);
         rig.Tap("Help View");
+        // Lights on: the pool of light is laid on the road every frame.
+        rig.Key(Key.L);
         rig.Hold(Key.Up, true);
         // Past the start, the banner gone, the counter ticking every second.
         rig.Seconds(5f);
