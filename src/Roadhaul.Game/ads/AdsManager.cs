@@ -113,11 +113,26 @@ public sealed class AdsManager : Behaviour
         RequestInterstitial();
     }
 
-    public void ShowRewardBasedVideo()
+    public void ShowRewardBasedVideo() => ShowRewardBasedVideo(null);
+
+    /// <summary>
+    /// Shows the rewarded video; <paramref name="onRewarded"/> runs once if the player watches it to the end
+    /// (a skipped, failed or unready video pays nothing).
+    /// </summary>
+    public void ShowRewardBasedVideo(Action? onRewarded)
     {
-        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
-        else Log.Info("Reward based video ad is not ready yet");
+        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded())
+        {
+            pendingReward = onRewarded;
+            rewardBasedVideo.Show();
+        }
+        else
+        {
+            Log.Info("Reward based video ad is not ready yet");
+        }
     }
+
+    Action? pendingReward;
 
     public void ShowVideoAd()
     {
@@ -280,10 +295,20 @@ public sealed class AdsManager : Behaviour
     public void HandleRewardBasedVideoFailedToLoad(AdFailedEventArgs args) => Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
     public void HandleRewardBasedVideoOpened() => Log.Info("HandleRewardBasedVideoOpened event received");
     public void HandleRewardBasedVideoStarted() => Log.Info("HandleRewardBasedVideoStarted event received");
-    public void HandleRewardBasedVideoClosed() => Log.Info("HandleRewardBasedVideoClosed event received");
+    public void HandleRewardBasedVideoClosed()
+    {
+        Log.Info("HandleRewardBasedVideoClosed event received");
+        pendingReward = null;
+    }
 
-    public void HandleRewardBasedVideoRewarded(Reward reward) =>
+    public void HandleRewardBasedVideoRewarded(Reward reward)
+    {
         Log.Info("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+        // The handler is subscribed twice; the screen's reward is paid once.
+        var pay = pendingReward;
+        pendingReward = null;
+        pay?.Invoke();
+    }
 
     public void HandleRewardBasedVideoLeftApplication() => Log.Info("HandleRewardBasedVideoLeftApplication event received");
 }

@@ -167,7 +167,8 @@ public sealed class TruckSelectionScript : Behaviour
         if (picked == freeCashButton) freeCashDialog?.SetActive(true);
         if (picked == freeCashDialogYes)
         {
-            AdsManager._instance?.ShowRewardBasedVideo();
+            payFreeCash ??= PayFreeCash;
+            AdsManager._instance?.ShowRewardBasedVideo(payFreeCash);
             freeCashDialog?.SetActive(false);
         }
         if (picked == cross) freeCashDialog?.SetActive(false);
@@ -178,6 +179,16 @@ public sealed class TruckSelectionScript : Behaviour
             AdsManager._instance?.ShowRewardBasedVideo();
             SlideAway(unlockDialog);
         }
+    }
+
+    Action? payFreeCash;
+
+    // A free-cash dialog that paid nothing for a watched video would be a broken promise: it pays as the
+    // main menu's free-cash offer does, where the game ships.
+    void PayFreeCash()
+    {
+        if (FreeCashScript.PaysReward(Device.Platform))
+            Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + FreeCashScript.Reward);
     }
 
     /// <summary>Price of a row entry (1 to 5); entry 0 is free.</summary>
