@@ -65,16 +65,8 @@ static class MainMenuScene
         var offer = scene.Create("Free Cash Offer");
         var button = MenuKit.Button(scene, "Free Cash", offer, new Vector3(5.6f, 1.2f, 0f), new Vector2(3.2f, 1.1f), MenuKit.Accent, "FREE CASH +100");
         var left = MenuKit.Text(scene, "Free Cash Time Left", offer, new Vector3(5.6f, 0.3f, 0f), "", 0.3f, Color.White);
-        var dialog = scene.Create("Free Cash Dialog", offer);
-        dialog.Layer = MenuKit.UiLayer;
-        dialog.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
-        MenuKit.Blocker(scene, "Free Cash Dialog Panel", dialog, Vector3.Zero, new Vector2(7f, 3.6f),
-            MenuKit.Picture(scene, "ui/menu/freecash panel", new Vector2(7f, 3.6f), MenuKit.Panel, border: MenuKit.Accent), order: 50);
-        MenuKit.Text(scene, "Free Cash Dialog Text", dialog, new Vector3(0f, 0.8f, -0.05f), "Take 100 free cash?", 0.45f, Color.White).SortingOrder = 60;
-        var watch = MenuKit.Button(scene, "Watch Now", dialog, new Vector3(0f, -0.7f, -0.1f), new Vector2(3f, 1f), MenuKit.Green, "Take it", order: 60);
-        var close = MenuKit.Button(scene, "Free Cash Close", dialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), MenuKit.Red, "X",
-            SpriteShape.Circle, order: 60);
-        dialog.SetActive(false);
+        var (dialog, watch, close) = MenuKit.OfferDialog(scene, "Free Cash Dialog", offer, "ui/menu/freecash panel",
+            "Take 100 free cash?", 0.45f, "Watch Now", "Take it", "Free Cash Close");
 
         var script = offer.AddComponent<FreeCashScript>();
         script.FreeCashButton = button;

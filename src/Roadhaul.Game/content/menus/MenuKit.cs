@@ -160,6 +160,26 @@ static class MenuKit
         return root;
     }
 
+    /// <summary>
+    /// A free-cash offer: a panel with a message, an accept button and a round close button, shown and
+    /// hidden by activation (hidden at first), in front of the screen.
+    /// </summary>
+    public static (SceneObject dialog, SceneObject accept, SceneObject close) OfferDialog(Scene scene, string name, SceneObject? parent,
+        string picturePath, string message, float textSize, string acceptName, string acceptLabel, string closeName)
+    {
+        var dialog = scene.Create(name, parent);
+        dialog.Layer = UiLayer;
+        dialog.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        var size = new Vector2(7f, 3.6f);
+        Blocker(scene, name + " Panel", dialog, Vector3.Zero, size, Picture(scene, picturePath, size, Panel, border: Accent), order: 50);
+        Text(scene, name + " Text", dialog, new Vector3(0f, 0.8f, -0.05f), message, textSize, Color.White).SortingOrder = 60;
+        var accept = Button(scene, acceptName, dialog, new Vector3(0f, -0.7f, -0.1f), new Vector2(3f, 1f), Green, acceptLabel, order: 60);
+        var close = Button(scene, closeName, dialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), Red, "X",
+            SpriteShape.Circle, order: 60);
+        dialog.SetActive(false);
+        return (dialog, accept, close);
+    }
+
     /// <summary>The full-screen loading picture, hidden until a screen shows it.</summary>
     public static SceneObject Loading(Scene scene, string name = "Loading")
     {

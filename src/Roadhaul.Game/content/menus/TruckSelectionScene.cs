@@ -45,16 +45,8 @@ public static class TruckSelectionScene
         money.SortingOrder = 12;
 
         var freeCash = MenuKit.Button(scene, "Free Cash", null, new Vector3(-6.4f, 4.3f, 0f), new Vector2(3.4f, 0.9f), MenuKit.Accent, "Free cash (video)");
-        var freeDialog = scene.Create("Free Cash Offer");
-        freeDialog.Layer = MenuKit.UiLayer;
-        freeDialog.Transform.Position = new Vector3(0f, 0f, -1.5f);
-        MenuKit.Blocker(scene, "Free Cash Offer Panel", freeDialog, Vector3.Zero, new Vector2(7f, 3.6f),
-            MenuKit.Picture(scene, "ui/trucks/freecash panel", new Vector2(7f, 3.6f), MenuKit.Panel, border: MenuKit.Accent), order: 50);
-        MenuKit.Text(scene, "Free Cash Offer Text", freeDialog, new Vector3(0f, 0.8f, -0.05f), "Watch a video for free cash?", 0.42f, Color.White).SortingOrder = 60;
-        var freeYes = MenuKit.Button(scene, "Free Cash Watch", freeDialog, new Vector3(0f, -0.7f, -0.1f), new Vector2(3f, 1f), MenuKit.Green, "Watch", order: 60);
-        var cross = MenuKit.Button(scene, "Free Cash Close", freeDialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), MenuKit.Red, "X",
-            SpriteShape.Circle, order: 60);
-        freeDialog.SetActive(false);
+        var (freeDialog, freeYes, cross) = MenuKit.OfferDialog(scene, "Free Cash Offer", null, "ui/trucks/freecash panel",
+            "Watch a video for free cash?", 0.42f, "Free Cash Watch", "Watch", "Free Cash Close");
 
         var unlock = MenuKit.Dialog(scene, "Unlock Dialog", new Vector2(7.4f, 3.8f), "Buy this truck?", -8f);
         var unlockYes = MenuKit.Button(scene, "Unlock Yes", unlock, new Vector3(-1.7f, -0.8f, -0.1f), new Vector2(2.6f, 1f), MenuKit.Green, "Buy", order: 40);
