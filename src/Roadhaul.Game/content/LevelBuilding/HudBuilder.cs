@@ -98,8 +98,9 @@ public static class HudBuilder
         hud.progressBar = progress;
         hudObj.AddComponent<AnimationEventsScript>().progressBar = progress;
 
-        // Help overlay in the sky above the road: closed by a tap, which also brings up the driving controls.
-        var help = Picture(scene, "Help View", hudObj, new Vector3(0f, halfH - 2.1f, 0f), new Vector2(8f, 1.9f), HudArt.PanelSprite("help", 640, 152), 3);
+        // Help overlay along the bottom, where the driving controls come up once a tap closes it (the level
+        // banner and the objective panel take the upper and middle of the screen at the start).
+        var help = Picture(scene, "Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), HudArt.PanelSprite("help", 640, 152), 3);
         help.AddComponent<BoxCollider>().Size = new Vector3(8f, 1.9f, 0.2f);
         Text(scene, "Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f, TextAnchor.MiddleCenter);
         Text(scene, "Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f, TextAnchor.MiddleCenter);
