@@ -366,6 +366,7 @@ public static class WorldBuilder
                     float h = 3f + (float)rng.NextDouble() * 3f;
                     b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk);
                     b.Box(p + new Vector3(0f, h * 0.75f, 0f), new Vector3(2.4f, h * 0.6f, 2.4f), theme.Crown);
+                    Solid(scene, root, "Tree", p + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f), Quaternion.Identity);
                     Flush(false);
                 }
             }
@@ -378,6 +379,7 @@ public static class WorldBuilder
                 var r = road.RightAt(s);
                 b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f));
                 b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
+                Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
                 Flush(false);
             }
         }
@@ -391,13 +393,19 @@ public static class WorldBuilder
             var c = new Color(theme.Building.R * shade, theme.Building.G * shade, theme.Building.B * shade);
             b.Box(p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, c, rot);
             b.Box(p + new Vector3(0f, bd.Size.Y + 0.2f, 0f), new Vector3(bd.Size.X + 0.4f, 0.4f, bd.Size.Z + 0.4f), new Color(0.3f, 0.28f, 0.3f), rot);
-            var solid = scene.Create("Building " + (i + 1), root);
-            solid.Transform.Position = p + new Vector3(0f, bd.Size.Y / 2f, 0f);
-            solid.Transform.Rotation = rot;
-            solid.AddComponent<BoxCollider>().Size = bd.Size;
+            Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
             Flush(false);
         }
         Flush(true);
+    }
+
+    /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>
+    static void Solid(Scene scene, SceneObject root, string name, Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        var solid = scene.Create(name, root);
+        solid.Transform.Position = center;
+        solid.Transform.Rotation = rotation;
+        solid.AddComponent<BoxCollider>().Size = size;
     }
 
     static bool TooCloseToRoad(RoadPath road, Vector3 p)
