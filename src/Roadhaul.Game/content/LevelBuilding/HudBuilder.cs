@@ -200,27 +200,22 @@ public static class HudBuilder
         return o;
     }
 
-    static SceneObject Button(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label)
-    {
-        var normal = HudArt.Button(name, label, false);
-        var o = Picture(scene, name, parent, local, new Vector2(1.2f, 1.2f), normal, 10);
-        o.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 0.2f);
-        var b = o.AddComponent<HudBtnScript>();
-        b.hudCamera = cam;
-        b.normalBtnSprite = normal;
-        b.pressBtnSprite = HudArt.Button(name, label, true);
-        return o;
-    }
+    static SceneObject Button(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
+        PressableButton(scene, cam, name, parent, local, new Vector2(1.2f, 1.2f), 10, HudArt.Button(name, label, false), HudArt.Button(name, label, true));
 
-    static SceneObject WideButton(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label)
+    static SceneObject WideButton(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
+        PressableButton(scene, cam, name, parent, local, new Vector2(3.4f, 1f), 60, HudArt.WideButton(name, label, false), HudArt.WideButton(name, label, true));
+
+    /// <summary>A HUD button that a pick from the HUD camera hits, showing its pressed picture while held.</summary>
+    static SceneObject PressableButton(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, Vector2 size, int order,
+        Sprite normal, Sprite pressed)
     {
-        var normal = HudArt.WideButton(name, label, false);
-        var o = Picture(scene, name, parent, local, new Vector2(3.4f, 1f), normal, 60);
-        o.AddComponent<BoxCollider>().Size = new Vector3(3.4f, 1f, 0.2f);
+        var o = Picture(scene, name, parent, local, size, normal, order);
+        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 0.2f);
         var b = o.AddComponent<HudBtnScript>();
         b.hudCamera = cam;
         b.normalBtnSprite = normal;
-        b.pressBtnSprite = HudArt.WideButton(name, label, true);
+        b.pressBtnSprite = pressed;
         return o;
     }
 }
