@@ -10,19 +10,7 @@ public class CommandLineTests
 
     static Run Start(params string[] args)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Roadhaul.dll");
-        Assert.True(File.Exists(exe), $"missing {exe}");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(exe);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(ChildDll.StartInfo("Roadhaul.dll", args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -38,13 +38,7 @@ public class LevelCommandLineTests
 
     static (int code, string err) RunGame(params string[] args)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Roadhaul.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(exe);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(ChildDll.StartInfo("Roadhaul.dll", args))!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(90_000))

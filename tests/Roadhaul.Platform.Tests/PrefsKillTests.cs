@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Roadhaul.Platform.Prefs;
 using Roadhaul.Platform.Tests.Support;
 using Xunit.Abstractions;
@@ -65,19 +66,7 @@ public class PrefsKillTests(ITestOutputHelper output)
 
     static Process StartWriter(string path)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "Roadhaul.PrefsWriter.dll");
-        Assert.True(File.Exists(writer), $"missing {writer}");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(writer);
-        info.ArgumentList.Add(path);
-        info.ArgumentList.Add(Keys.ToString());
+        var info = ChildDll.StartInfo("Roadhaul.PrefsWriter.dll", path, Keys.ToString(CultureInfo.InvariantCulture));
         return Process.Start(info) ?? throw new InvalidOperationException("cannot start the writer");
     }
 }
