@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Prefs;

@@ -1,4 +1,6 @@
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
+using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.Menus.Splash;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Device;
@@ -46,7 +48,7 @@ public static class Startup
     /// </summary>
     static void PrepareLevelStart(Options o, Engine engine)
     {
-        engine.Services.Set(new Roadhaul.Game.Content.LevelBuilding.LevelPlaySettings { Autopilot = o.Autopilot });
+        engine.Services.Set(new Roadhaul.Game.Level.Files.LevelPlaySettings { Autopilot = o.Autopilot });
         var first = FirstScene(o);
         if (o.Level == null && first.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) &&
             int.TryParse(first.AsSpan(SceneNames.LevelPrefix.Length), System.Globalization.NumberStyles.None,

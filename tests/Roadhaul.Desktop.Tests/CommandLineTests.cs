@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 
 namespace Roadhaul.Desktop.Tests;

@@ -1,5 +1,5 @@
 using Roadhaul.Desktop;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Prefs;
 
 namespace Roadhaul.Desktop.Tests;

@@ -1,4 +1,7 @@
 using Roadhaul.Desktop;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Splash;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Prefs;
 

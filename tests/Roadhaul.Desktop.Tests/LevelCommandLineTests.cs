@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Roadhaul.Game.Content.LevelBuilding;
+using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Prefs;
 

@@ -1,5 +1,5 @@
 using Roadhaul.Desktop.Rendering;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Prefs;
 using Roadhaul.Platform.Rendering;

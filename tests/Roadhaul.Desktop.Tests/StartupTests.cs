@@ -1,4 +1,6 @@
 using Roadhaul.Desktop;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Splash;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Prefs;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Roadhaul.Desktop.Rendering;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Prefs;
 using Roadhaul.Platform.Rendering;

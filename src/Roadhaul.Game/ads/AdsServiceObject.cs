@@ -1,4 +1,4 @@
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Game.Ads;

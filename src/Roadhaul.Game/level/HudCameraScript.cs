@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Roadhaul.Game.Ads;
 using Roadhaul.Game.Cameras;
+using Roadhaul.Game.Menus.Levels;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Animation;

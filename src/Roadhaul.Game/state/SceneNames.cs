@@ -1,4 +1,7 @@
 using System.Globalization;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Splash;
 
 namespace Roadhaul.Game.State;
 

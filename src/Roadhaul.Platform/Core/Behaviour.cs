@@ -6,6 +6,7 @@ using Roadhaul.Platform.Logging;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Prefs;
 using Roadhaul.Platform.Rendering;
+using Roadhaul.Platform.Resources;
 using Roadhaul.Platform.Routines;
 using Roadhaul.Platform.Timing;
 using Roadhaul.Platform.Tweens;

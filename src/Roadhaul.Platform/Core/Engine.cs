@@ -4,6 +4,7 @@ using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Logging;
 using Roadhaul.Platform.Prefs;
 using Roadhaul.Platform.Rendering;
+using Roadhaul.Platform.Resources;
 using Roadhaul.Platform.Timing;
 
 namespace Roadhaul.Platform.Core;

@@ -1,4 +1,4 @@
-namespace Roadhaul.Platform.Rendering;
+namespace Roadhaul.Platform.Resources;
 
 /// <summary>Generated resources by path (pictures that the game loads by name); a miss returns null and is counted.</summary>
 public sealed class ResourceStore

@@ -1,5 +1,5 @@
 using Roadhaul.Game.Ads;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;

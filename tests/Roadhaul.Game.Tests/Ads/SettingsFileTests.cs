@@ -1,4 +1,8 @@
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
+using Roadhaul.Game.Results;
+
+
+
 
 namespace Roadhaul.Game.Tests.Ads;
 
@@ -24,7 +28,7 @@ public class SettingsFileTests
                  })
             Assert.False(string.IsNullOrWhiteSpace(id));
         Assert.Matches("^[0-9A-F]{32}$", a.TestDeviceID);
-        Assert.True(Roadhaul.Game.Level.StorePageAddress.IsAllowed(s.StorePageUrl));
+        Assert.True(StorePageAddress.IsAllowed(s.StorePageUrl));
         Assert.True(a.Simulation.Available);
     }
 

@@ -1,5 +1,8 @@
 using Roadhaul.Game.State;
 
+
+
+
 namespace Roadhaul.Game.Tests.Level;
 
 public class AutopilotTests

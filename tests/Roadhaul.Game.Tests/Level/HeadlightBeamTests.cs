@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadhaul.Game.Content.LevelBuilding;
-using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Game.Level;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;

@@ -1,5 +1,7 @@
-using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Game.Level;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Rendering;
 

@@ -1,5 +1,8 @@
 using Roadhaul.Game.State;
 
+
+
+
 namespace Roadhaul.Game.Tests.Level;
 
 /// <summary>Each level is a drive that a careful player on the arrow keys finishes in time, in every truck.</summary>

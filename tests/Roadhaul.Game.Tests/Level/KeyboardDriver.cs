@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadhaul.Game.Content.LevelBuilding;
+using Roadhaul.Game.Level.World;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Vehicle;
 

@@ -1,5 +1,7 @@
-using Roadhaul.Game.Content;
-using Roadhaul.Game.Content.LevelBuilding;
+using Roadhaul.Game.Boot;
+using Roadhaul.Game.Level;
+using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Logging;
 using Roadhaul.Platform.Prefs;

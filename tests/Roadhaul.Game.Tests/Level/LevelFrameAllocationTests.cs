@@ -1,3 +1,4 @@
+using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Level;
@@ -8,7 +9,7 @@ public class LevelFrameAllocationTests
     public void Driving_a_level_with_the_hud_allocates_nothing_per_frame()
     {
         // Advert identifiers set, so the ad service is not asking again every second for adverts it cannot have.
-        var settings = new Content.GameSettings();
+        var settings = new GameSettings();
         settings.Ads.BannerNetworkAppID = "app-1";
         settings.Ads.IntestetialIDAndroid = "interstitial-1";
         settings.Ads.RewardedvideoIDAndroid = "rewarded-1";

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Roadhaul.Game.Boot;
 using Roadhaul.Game.Cameras;
-using Roadhaul.Game.Content;
-using Roadhaul.Game.Content.LevelBuilding;
 using Roadhaul.Game.Level;
+using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.Level.World;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Device;
@@ -117,7 +119,7 @@ sealed class LevelRig : IDisposable
         var (p, rot) = WorldBuilder.OnRoad(Definition.Road, at, offset);
         var t = Truck;
         t.Transform.Rotation = rot;
-        t.Transform.Position = p + Vector3.UnitY * (Content.Trucks.TruckLayout.RideHeight + 0.05f);
+        t.Transform.Position = p + Vector3.UnitY * (TruckLayout.RideHeight + 0.05f);
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
     }

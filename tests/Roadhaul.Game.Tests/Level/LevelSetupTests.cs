@@ -1,4 +1,6 @@
+using Roadhaul.Game.Menus.Levels;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Tests.Level;

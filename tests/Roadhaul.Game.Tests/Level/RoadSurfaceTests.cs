@@ -1,5 +1,6 @@
 using System.Numerics;
-using Roadhaul.Game.Content.LevelBuilding;
+using Roadhaul.Game.Level.World;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Physics;
 
 namespace Roadhaul.Game.Tests.Level;
@@ -58,7 +59,7 @@ public class RoadSurfaceTests
         var centre = ground.Transform.Position;
         var outward = new Vector3(x, 0f, z);
         // 40 m inside the edge, facing out over the grass.
-        var start = centre + new Vector3(x * (half.X - 40f), 0.5f + Content.Trucks.TruckLayout.RideHeight + 0.1f, z * (half.Z - 40f));
+        var start = centre + new Vector3(x * (half.X - 40f), 0.5f + TruckLayout.RideHeight + 0.1f, z * (half.Z - 40f));
         if (x == 0f) start.X = rig.Definition.Road.PointAt(rig.Definition.Road.Length / 2f).X;
         if (z == 0f) start.Z = rig.Definition.Road.PointAt(rig.Definition.Road.Length / 2f).Z;
         rig.Truck.Transform.Position = start;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Input;
 
@@ -20,7 +21,7 @@ public class RoadsideSolidsTests
         var p = target.Transform.Position;
         var ground = new Vector3(p.X, 0f, p.Z);
         var from = ground - Vector3.Normalize(new Vector3(truck.Transform.Forward.X, 0f, truck.Transform.Forward.Z)) * 10f;
-        truck.Transform.Position = from + Vector3.UnitY * (Content.Trucks.TruckLayout.RideHeight + 0.6f);
+        truck.Transform.Position = from + Vector3.UnitY * (TruckLayout.RideHeight + 0.6f);
         truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ground.X - from.X, ground.Z - from.Z));
         rig.Body.Velocity = Vector3.Zero;
         rig.Body.AngularVelocity = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Level;
@@ -22,7 +23,7 @@ public class TruckZoneTests
         DriveFrom(rig, cps[0].At - 8f, () => rig.LogCount("Spawn") == 1, 8f, "checkpoint 1");
         var first = rig.Drive.spawnPoint;
         var firstRot = rig.Drive.spawnPointRotation;
-        Assert.True(MathF.Abs(first.Y - (rig.Definition.Road.PointAt(cps[0].At).Y + Content.Trucks.TruckLayout.RideHeight + 0.05f)) < 0.1f);
+        Assert.True(MathF.Abs(first.Y - (rig.Definition.Road.PointAt(cps[0].At).Y + TruckLayout.RideHeight + 0.05f)) < 0.1f);
 
         // Through the same place again: the checkpoint is gone.
         DriveFrom(rig, cps[0].At - 8f, () => rig.Along() > cps[0].At + 6f, 8f, "past checkpoint 1 again");

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Prefs;

@@ -1,3 +1,6 @@
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Splash;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Roadhaul.Game.Ads;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Device;
 using Roadhaul.Platform.Prefs;

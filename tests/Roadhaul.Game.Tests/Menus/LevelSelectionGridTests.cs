@@ -1,3 +1,5 @@
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Prefs;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadhaul.Game.Content.Menus;
+using Roadhaul.Game.Menus.Levels;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Prefs;

@@ -1,4 +1,5 @@
-using Roadhaul.Game.Menus;
+using Roadhaul.Game.Boot;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Device;
 using Roadhaul.Platform.Input;
@@ -150,7 +151,7 @@ public class MainMenuTests
             """);
         try
         {
-            var settings = Content.GameSettings.Load(path);
+            var settings = GameSettings.Load(path);
             using var rig = new MenuRig(setup: e => e.Services.Set(settings)).Open(SceneNames.MainMenu);
             rig.Tap("Privacy").Tap("Rate Us").Tap("More Games");
             Assert.Equal(["https://a.example/privacy", "https://a.example/store"], rig.Device.OpenedUrls);

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Roadhaul.Game.Content.Menus;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Vehicles;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Prefs;
 

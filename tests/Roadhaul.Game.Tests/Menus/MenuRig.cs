@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;

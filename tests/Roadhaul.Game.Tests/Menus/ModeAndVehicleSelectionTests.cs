@@ -1,4 +1,6 @@
-using Roadhaul.Game.Content.Menus;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Vehicles;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Prefs;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Roadhaul.Game.Menus;
+using Roadhaul.Game.Menus.Levels;
+using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Screen;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;

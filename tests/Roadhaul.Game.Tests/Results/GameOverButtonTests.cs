@@ -1,4 +1,5 @@
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Ads;
+using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;

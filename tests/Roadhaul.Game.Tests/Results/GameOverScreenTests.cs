@@ -1,4 +1,3 @@
-using Roadhaul.Game.Content;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Audio;
 

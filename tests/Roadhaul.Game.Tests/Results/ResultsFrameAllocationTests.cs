@@ -1,4 +1,8 @@
+using Roadhaul.Game.Ads;
 using Roadhaul.Game.State;
+
+
+
 
 namespace Roadhaul.Game.Tests.Results;
 

@@ -1,5 +1,5 @@
-using Roadhaul.Game.Content;
-using Roadhaul.Game.Level;
+using Roadhaul.Game.Boot;
+using Roadhaul.Game.Results;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;

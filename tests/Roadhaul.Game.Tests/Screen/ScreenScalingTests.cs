@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadhaul.Game.Content;
+using Roadhaul.Game.Boot;
 using Roadhaul.Game.Screen;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;

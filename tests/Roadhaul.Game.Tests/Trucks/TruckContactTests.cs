@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Vehicle;
@@ -43,6 +44,6 @@ public class TruckContactTests
         // The ground probe: from the truck's origin along its own down axis, unlimited, skipping the truck itself.
         Assert.True(scene.Physics.Raycast(new Ray(t.Position, -t.Truck.Transform.Up), out var hit));
         Assert.Equal("Road", hit.Object.Name);
-        Assert.InRange(hit.Distance, Roadhaul.Game.Content.Trucks.TruckLayout.RideHeight - 0.15f, Roadhaul.Game.Content.Trucks.TruckLayout.RideHeight + 0.1f);
+        Assert.InRange(hit.Distance, TruckLayout.RideHeight - 0.15f, TruckLayout.RideHeight + 0.1f);
     }
 }

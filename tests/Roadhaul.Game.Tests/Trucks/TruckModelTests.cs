@@ -1,5 +1,6 @@
 using System.Numerics;
-using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Game.Cameras;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;

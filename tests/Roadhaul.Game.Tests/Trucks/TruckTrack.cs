@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roadhaul.Game.Content.Trucks;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Physics;

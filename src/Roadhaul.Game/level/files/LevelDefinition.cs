@@ -1,0 +1,35 @@
+using System.Numerics;
+using Roadhaul.Game.Level.World;
+
+namespace Roadhaul.Game.Level.Files;
+
+/// <summary>A level as its file describes it, already checked. Places along the road are metres from its start.</summary>
+public sealed class LevelDefinition
+{
+    public required string FileName { get; init; }
+    public required string Name { get; init; }
+    public required RoadPath Road { get; init; }
+    public required RoadPlace Start { get; init; }
+    public required RoadPlace End { get; init; }
+    public required IReadOnlyList<RoadPlace> Checkpoints { get; init; }
+    public required IReadOnlyList<ObstacleDefinition> Obstacles { get; init; }
+    public required IReadOnlyList<ZoneDefinition> Zones { get; init; }
+    public required IReadOnlyList<RoadPlace> TrashCans { get; init; }
+    public required SceneryDefinition Scenery { get; init; }
+}
+
+/// <summary>A place on or beside the road: distance along it and sideways offset (positive to the right).</summary>
+public readonly record struct RoadPlace(float At, float Offset = 0f);
+
+public sealed record ObstacleDefinition(RoadPlace Place, Vector3 Size, string Kind, float Turn);
+
+public sealed record ZoneDefinition(string Kind, float At, float Length);
+
+public sealed record BuildingDefinition(RoadPlace Place, Vector3 Size);
+
+public sealed record SceneryDefinition(
+    string Theme,
+    float TreeEvery,
+    float TreeOffset,
+    float LampEvery,
+    IReadOnlyList<BuildingDefinition> Buildings);

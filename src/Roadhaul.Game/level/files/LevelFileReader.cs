@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Roadhaul.Game.Level.World;
+
+namespace Roadhaul.Game.Level.Files;
+
+/// <summary>Reads and checks a level file (JSON with comments). Any fault stops at the first one found, as one line.</summary>
+public static class LevelFileReader
+{
+    static readonly string[] TopFields = ["name", "road", "start", "end", "checkpoints", "obstacles", "zones", "trashCans", "scenery", "traffic", "cargo", "guidance"];
+    static readonly string[] RoadFields = ["width", "points"];
+    static readonly string[] PlaceFields = ["at", "offset"];
+    static readonly string[] ObstacleFields = ["at", "offset", "size", "kind", "turn"];
+    static readonly string[] ObstacleKinds = ["barrier", "crates", "rock", "cones"];
+    static readonly string[] ZoneFields = ["kind", "at", "length"];
+    static readonly string[] ZoneKinds = ["slowMotion"];
+    static readonly string[] SceneryFields = ["theme", "trees", "lamps", "buildings"];
+    static readonly string[] Themes = ["countryside", "town", "desert", "forest"];
+    static readonly string[] TreeFields = ["every", "offset"];
+    static readonly string[] LampFields = ["every"];
+    static readonly string[] BuildingFields = ["at", "offset", "size"];
+
+    const float MaxGrade = 0.12f;
+    const float TruckClearance = 3.4f;
+
+    public static LevelDefinition Read(string path)
+    {
+        string file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            throw new LevelFileException($"level file '{file}': cannot be read: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new LevelFileException($"level file '{file}': cannot be read: {e.Message}");
+        }
+        return Parse(file, text);
+    }
+
+    public static LevelDefinition Parse(string file, string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is long line ? $" at line {line + 1}" : "";
+            throw new LevelFileException($"level file '{file}': not valid JSON{where}: {FirstLine(e.Message)}");
+        }
+        using (doc)
+        {
+            var r = new Checker(file);
+            return r.Level(doc.RootElement);
+        }
+    }
+
+    static string FirstLine(string s)
+    {
+        int nl = s.IndexOfAny(['\r', '\n']);
+        return nl < 0 ? s : s[..nl];
+    }
+
+    sealed class Checker(string file)
+    {
+        LevelFileException Fault(string field, string what) => new($"level file '{file}': field '{field}' {what}");
+
+        public LevelDefinition Level(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException($"level file '{file}': must be a JSON object");
+            Known(root, "", TopFields);
+            string name = Text(Required(root, "name", ""), "name");
+            var road = Road(Required(root, "road", ""));
+            var start = Place(Required(root, "start", ""), "start", road);
+            var end = Place(Required(root, "end", ""), "end", road);
+            if (end.At <= start.At + 50f) throw Fault("end.at", $"must be at least 50 m beyond start.at ({Num(start.At)}), got {Num(end.At)}");
+            if (end.At > road.Length - 10f) throw Fault("end.at", $"must leave 10 m of road after it (road is {Num(road.Length)} m long), got {Num(end.At)}");
+
+            var checkpoints = List(root, "checkpoints", (e, f) => Place(e, f, road));
+            for (int i = 0; i < checkpoints.Count; i++)
+                if (checkpoints[i].At <= start.At || checkpoints[i].At >= end.At)
+                    throw Fault($"checkpoints[{i}].at", $"must lie between start.at ({Num(start.At)}) and end.at ({Num(end.At)}), got {Num(checkpoints[i].At)}");
+            var obstacles = List(root, "obstacles", (e, f) => Obstacle(e, f, road, start, end));
+            var zones = List(root, "zones", (e, f) => Zone(e, f, road, end));
+            var trash = List(root, "trashCans", (e, f) => Place(e, f, road));
+            var scenery = root.TryGetProperty("scenery", out var sc) ? Scenery(sc, road) : new SceneryDefinition("countryside", 0f, 0f, 0f, []);
+            Kind(root, "traffic", JsonValueKind.Array);
+            Kind(root, "guidance", JsonValueKind.Array);
+            if (root.TryGetProperty("cargo", out var cargo) && cargo.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
+                throw Fault("cargo", "must be an object or null");
+            return new LevelDefinition
+            {
+                FileName = file,
+                Name = name,
+                Road = road,
+                Start = start,
+                End = end,
+                Checkpoints = checkpoints,
+                Obstacles = obstacles,
+                Zones = zones,
+                TrashCans = trash,
+                Scenery = scenery,
+            };
+        }
+
+        RoadPath Road(JsonElement e)
+        {
+            Object(e, "road");
+            Known(e, "road.", RoadFields);
+            float width = Number(Required(e, "width", "road."), "road.width", 6f, 30f);
+            var pts = Required(e, "points", "road.");
+            if (pts.ValueKind != JsonValueKind.Array) throw Fault("road.points", "must be a list of [x, z] or [x, z, height]");
+            if (pts.GetArrayLength() < 2) throw Fault("road.points", $"needs at least 2 points, got {pts.GetArrayLength()}");
+            var list = new List<Vector3>();
+            int i = 0;
+            foreach (var p in pts.EnumerateArray())
+            {
+                string f = $"road.points[{i}]";
+                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() is < 2 or > 3)
+                    throw Fault(f, "must be [x, z] or [x, z, height]");
+                var v = new float[3];
+                int k = 0;
+                foreach (var c in p.EnumerateArray())
+                {
+                    if (c.ValueKind != JsonValueKind.Number || !float.IsFinite(c.GetSingle())) throw Fault(f, "must hold numbers only");
+                    v[k++] = c.GetSingle();
+                }
+                if (MathF.Abs(v[0]) > 5000f || MathF.Abs(v[1]) > 5000f) throw Fault(f, "lies more than 5000 m from the origin");
+                if (v[2] < 0f || v[2] > 40f) throw Fault(f, $"height must be from 0 to 40, got {Num(v[2])}");
+                var point = new Vector3(v[0], v[2], v[1]);
+                if (list.Count > 0 && Horizontal(point - list[^1]) < 5f) throw Fault(f, "is closer than 5 m to the point before it");
+                list.Add(point);
+                i++;
+            }
+            var road = new RoadPath(list, width);
+            for (float s = 0f; s < road.Length; s += 2f)
+            {
+                float g = road.GradeAt(s);
+                if (MathF.Abs(g) > MaxGrade)
+                    throw Fault("road.points", $"make the road too steep near {Num(s)} m ({Num(g * 100f)} %, at most {Num(MaxGrade * 100f)} %)");
+            }
+            return road;
+        }
+
+        RoadPlace Place(JsonElement e, string field, RoadPath road, string[]? fields = null)
+        {
+            Object(e, field);
+            Known(e, field + ".", fields ?? PlaceFields);
+            float at = Number(Required(e, "at", field + "."), field + ".at", 0f, road.Length);
+            float offset = e.TryGetProperty("offset", out var o) ? Number(o, field + ".offset", -200f, 200f) : 0f;
+            return new RoadPlace(at, offset);
+        }
+
+        ObstacleDefinition Obstacle(JsonElement e, string field, RoadPath road, RoadPlace start, RoadPlace end)
+        {
+            var place = Place(e, field, road, ObstacleFields);
+            if (place.At <= start.At + 15f || place.At >= end.At - 5f)
+                throw Fault(field + ".at", $"must lie between {Num(start.At + 15f)} and {Num(end.At - 5f)}, got {Num(place.At)}");
+            var size = e.TryGetProperty("size", out var s) ? Vector(s, field + ".size", 0.3f, 20f) : new Vector3(3f, 1.2f, 1.2f);
+            string kind = e.TryGetProperty("kind", out var k) ? OneOf(k, field + ".kind", ObstacleKinds) : "barrier";
+            float turn = e.TryGetProperty("turn", out var t) ? Number(t, field + ".turn", -180f, 180f) : 0f;
+            // A truck must still get by on one side.
+            float half = road.Width / 2f, lo = place.Offset - size.X / 2f, hi = place.Offset + size.X / 2f;
+            float gap = MathF.Max(lo - -half, half - hi);
+            if (gap < TruckClearance)
+                throw Fault(field, $"leaves {Num(MathF.Max(gap, 0f))} m of road beside it; a truck needs {Num(TruckClearance)} m");
+            return new ObstacleDefinition(place, size, kind, turn);
+        }
+
+        ZoneDefinition Zone(JsonElement e, string field, RoadPath road, RoadPlace end)
+        {
+            Object(e, field);
+            Known(e, field + ".", ZoneFields);
+            string kind = OneOf(Required(e, "kind", field + "."), field + ".kind", ZoneKinds);
+            float at = Number(Required(e, "at", field + "."), field + ".at", 0f, road.Length);
+            float length = Number(Required(e, "length", field + "."), field + ".length", 2f, 60f);
+            if (at + length >= end.At) throw Fault(field + ".at", $"must end before end.at ({Num(end.At)})");
+            return new ZoneDefinition(kind, at, length);
+        }
+
+        SceneryDefinition Scenery(JsonElement e, RoadPath road)
+        {
+            Object(e, "scenery");
+            Known(e, "scenery.", SceneryFields);
+            string theme = e.TryGetProperty("theme", out var th) ? OneOf(th, "scenery.theme", Themes) : "countryside";
+            float treeEvery = 0f, treeOffset = 0f, lampEvery = 0f;
+            if (e.TryGetProperty("trees", out var trees))
+            {
+                Object(trees, "scenery.trees");
+                Known(trees, "scenery.trees.", TreeFields);
+                treeEvery = Number(Required(trees, "every", "scenery.trees."), "scenery.trees.every", 4f, 500f);
+                treeOffset = Number(Required(trees, "offset", "scenery.trees."), "scenery.trees.offset", road.Width / 2f + 2f, 200f);
+            }
+            if (e.TryGetProperty("lamps", out var lamps))
+            {
+                Object(lamps, "scenery.lamps");
+                Known(lamps, "scenery.lamps.", LampFields);
+                lampEvery = Number(Required(lamps, "every", "scenery.lamps."), "scenery.lamps.every", 10f, 500f);
+            }
+            var buildings = List(e, "buildings", (b, f) =>
+            {
+                var place = Place(b, "scenery." + f, road, BuildingFields);
+                var size = Vector(Required(b, "size", "scenery." + f + "."), "scenery." + f + ".size", 1f, 80f);
+                return new BuildingDefinition(place, size);
+            });
+            return new SceneryDefinition(theme, treeEvery, treeOffset, lampEvery, buildings);
+        }
+
+        List<T> List<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)
+        {
+            var result = new List<T>();
+            if (!parent.TryGetProperty(name, out var arr)) return result;
+            if (arr.ValueKind != JsonValueKind.Array) throw Fault(name, "must be a list");
+            int i = 0;
+            foreach (var e in arr.EnumerateArray()) result.Add(item(e, $"{name}[{i++}]"));
+            return result;
+        }
+
+        void Kind(JsonElement parent, string name, JsonValueKind kind)
+        {
+            if (parent.TryGetProperty(name, out var e) && e.ValueKind != kind) throw Fault(name, kind == JsonValueKind.Array ? "must be a list" : "has the wrong type");
+        }
+
+        void Object(JsonElement e, string field)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Fault(field, "must be an object");
+        }
+
+        void Known(JsonElement e, string prefix, string[] names)
+        {
+            foreach (var p in e.EnumerateObject())
+                if (Array.IndexOf(names, p.Name) < 0)
+                    throw Fault(prefix + p.Name, $"is not a known field (known: {string.Join(", ", names)})");
+        }
+
+        JsonElement Required(JsonElement e, string name, string prefix)
+        {
+            if (!e.TryGetProperty(name, out var v)) throw Fault(prefix + name, "is missing");
+            return v;
+        }
+
+        string Text(JsonElement e, string field)
+        {
+            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString())) throw Fault(field, "must be a non-empty text");
+            return e.GetString()!;
+        }
+
+        string OneOf(JsonElement e, string field, string[] allowed)
+        {
+            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(allowed, e.GetString()) < 0)
+                throw Fault(field, $"must be one of {string.Join(", ", allowed)}, got {e.GetRawText()}");
+            return e.GetString()!;
+        }
+
+        float Number(JsonElement e, string field, float min, float max)
+        {
+            if (e.ValueKind != JsonValueKind.Number) throw Fault(field, $"must be a number, got {e.GetRawText()}");
+            float v = e.GetSingle();
+            if (!float.IsFinite(v) || v < min || v > max) throw Fault(field, $"must be from {Num(min)} to {Num(max)}, got {e.GetRawText()}");
+            return v;
+        }
+
+        Vector3 Vector(JsonElement e, string field, float min, float max)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw Fault(field, "must be [width, height, depth]");
+            var v = new float[3];
+            int i = 0;
+            foreach (var c in e.EnumerateArray()) v[i++] = Number(c, field, min, max);
+            return new Vector3(v[0], v[1], v[2]);
+        }
+    }
+
+    static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    static string Num(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
+}
