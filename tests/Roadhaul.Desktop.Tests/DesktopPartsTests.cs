@@ -1,5 +1,6 @@
 using Roadhaul.Desktop.Audio;
 using Roadhaul.Desktop.Window;
+using Roadhaul.Platform.Hosting;
 
 namespace Roadhaul.Desktop.Tests;
 
@@ -43,7 +44,7 @@ public class DesktopPartsTests
     [InlineData("shots/level.png", 7L, "shots/level-000007.png")]
     [InlineData("run", 120L, "run-000120.png")]
     public void Marked_screenshots_without_a_name_are_numbered_by_frame(string? basePath, long frame, string expected) =>
-        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), Screenshot.ForFrame(basePath, frame));
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), ScreenshotName.ForFrame(basePath, frame));
 
     [Theory]
     [InlineData(null, null, false)]

@@ -11,10 +11,11 @@ namespace Roadhaul.Desktop.Benchmark;
 public static class FrameBenchmark
 {
     public const string DefaultScene = "Level1";
+    const int Warmup = 120;
 
     public static int Run(Options o, string scene)
     {
-        int warmup = 120, frames = o.Frames ?? 900;
+        int frames = o.Frames ?? 900;
         using var session = WindowSession.Open(o, vsync: false);
         Raylib_cs.Raylib.SetTargetFPS(0);
         var engine = session.Engine;
@@ -23,40 +24,79 @@ public static class FrameBenchmark
             Console.Error.WriteLine($"roadhaul: cannot open scene '{scene}' for the benchmark");
             return 2;
         }
-        var whole = new double[frames];
-        var game = new double[frames];
-        long allocatedBefore = 0, drawAllocated = 0;
-        int collectionsBefore = 0;
-        for (int i = -warmup; i < frames && !session.CloseRequested; i++)
-        {
-            if (i == 0)
-            {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                collectionsBefore = GC.CollectionCount(0);
-            }
-            long t0 = Stopwatch.GetTimestamp();
-            session.BeginFrame();
-            session.Tick(o.FrameTime ?? 1f / 60f);
-            long t1 = Stopwatch.GetTimestamp();
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            session.Draw(null, out _);
-            long t2 = Stopwatch.GetTimestamp();
-            if (i >= 0) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (i < 0) continue;
-            whole[i] = (t2 - t0) * 1000.0 / Stopwatch.Frequency;
-            game[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        double allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
-        int collections = GC.CollectionCount(0) - collectionsBefore;
+        var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames);
+        loop.Run();
+        int measured = loop.Measured;
+        double allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - loop.AllocatedBefore) / (double)Math.Max(1, measured);
+        int collections = GC.CollectionCount(0) - loop.CollectionsBefore;
+        var whole = loop.Whole[..measured];
+        var game = loop.Game[..measured];
         Array.Sort(whole);
         Array.Sort(game);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
             "frame benchmark: {0} at {1}x{2}, vsync off, {3} frames after {4} warm-up: median {5:0.00} ms, p99 {6:0.00} ms (game step median {7:0.00} ms, p99 {8:0.00} ms; {9} draw calls; {10:0} bytes allocated a frame, {11:0} of them drawing; {12} collections)",
-            scene, engine.Screen.Width, engine.Screen.Height, frames, warmup,
+            scene, engine.Screen.Width, engine.Screen.Height, measured, Warmup,
             Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(game, 0.5), Percentile(game, 0.99), session.Renderer.DrawCalls,
-            allocatedPerFrame, drawAllocated / (double)frames, collections));
+            allocatedPerFrame, loop.DrawAllocated / (double)Math.Max(1, measured), collections));
         return 0;
+    }
+
+    /// <summary>
+    /// The window's loop for warm-up plus measured frames, timing each measured one: the whole frame from the
+    /// window's input to the swap, the game step from the input to the sound, and what drawing allocates.
+    /// </summary>
+    sealed class TimedLoop : WindowLoop
+    {
+        readonly int warmup;
+        int index;
+        long start, stepped;
+
+        public TimedLoop(WindowSession session, float frameTime, int warmup, int frames) : base(session, frameTime)
+        {
+            this.warmup = warmup;
+            FrameLimit = warmup + frames;
+            Whole = new double[frames];
+            Game = new double[frames];
+        }
+
+        public double[] Whole { get; }
+        public double[] Game { get; }
+        public int Measured { get; private set; }
+        public long AllocatedBefore { get; private set; }
+        public int CollectionsBefore { get; private set; }
+        public long DrawAllocated { get; private set; }
+
+        protected override void BeginFrame()
+        {
+            index = (int)FramesRun - warmup;
+            if (index == 0)
+            {
+                AllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                CollectionsBefore = GC.CollectionCount(0);
+            }
+            start = Stopwatch.GetTimestamp();
+            base.BeginFrame();
+        }
+
+        protected override void AfterTick()
+        {
+            base.AfterTick();
+            stepped = Stopwatch.GetTimestamp();
+        }
+
+        protected override bool Present(string? screenshot, out string? problem)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            bool ok = base.Present(screenshot, out problem);
+            long end = Stopwatch.GetTimestamp();
+            if (index < 0) return ok;
+            DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            Whole[index] = (end - start) * 1000.0 / Stopwatch.Frequency;
+            Game[index] = (stepped - start) * 1000.0 / Stopwatch.Frequency;
+            Measured = index + 1;
+            return ok;
+        }
     }
 
     static double Percentile(double[] sorted, double p)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Raylib_cs;
 
 namespace Roadhaul.Desktop.Window;
@@ -27,16 +26,5 @@ public static class Screenshot
             problem = e.Message;
             return false;
         }
-    }
-
-    /// <summary>The file for a screenshot mark that names none: beside --screenshot's, numbered by frame.</summary>
-    public static string ForFrame(string? basePath, long frame)
-    {
-        string f = frame.ToString("D6", CultureInfo.InvariantCulture);
-        if (string.IsNullOrEmpty(basePath)) return $"roadhaul-{f}.png";
-        string dir = Path.GetDirectoryName(basePath) ?? "";
-        string stem = Path.GetFileNameWithoutExtension(basePath);
-        string ext = Path.GetExtension(basePath);
-        return Path.Combine(dir, $"{stem}-{f}{(ext.Length > 0 ? ext : ".png")}");
     }
 }

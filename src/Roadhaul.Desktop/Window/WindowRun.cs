@@ -10,9 +10,9 @@ public static class WindowRun
     {
         using var session = WindowSession.Open(o, vsync: !o.NoVsync);
         var engine = session.Engine;
-        if (!engine.Catalog.Contains(firstScene))
+        if (Startup.UnknownScene(o, engine) is string unknown)
         {
-            Console.Error.WriteLine($"roadhaul: unknown scene '{firstScene}'");
+            Console.Error.WriteLine($"roadhaul: unknown scene '{unknown}'");
             return 2;
         }
         if (!engine.OpenNow(firstScene))
@@ -20,38 +20,18 @@ public static class WindowRun
             Console.Error.WriteLine($"roadhaul: cannot open scene '{firstScene}'");
             return 2;
         }
-        var script = o.InputScript != null ? new ScriptPlayer(InputScript.Load(o.InputScript)) : null;
-        session.Scripted = script != null;
-        if (o.NoVsync) Raylib.SetTargetFPS(0);
-        int status = 0;
-        long frame = 0;
-        bool quit = false;
-        string? shot = null;
-        Action<string?> mark = path => shot = path ?? Screenshot.ForFrame(o.Screenshot, frame + 1);
-        Action stop = () => quit = true;
-        while (!session.CloseRequested)
+        var loop = new WindowLoop(session, o.FrameTime)
         {
-            bool last = o.Frames is int n && frame + 1 >= n;
-            session.BeginFrame();
-            script?.Apply(engine, mark, stop);
-            var ran = engine.CurrentScene;
-            session.Tick(o.FrameTime ?? Raylib.GetFrameTime());
-            frame++;
-            bool ending = last || quit || engine.Device.QuitRequested || (o.ExitOnScene != null && ran?.Name == o.ExitOnScene);
-            string? path = shot ?? (ending && o.Screenshot != null ? o.Screenshot : null);
-            if (!session.Draw(path, out var problem))
-            {
-                Console.Error.WriteLine($"roadhaul: cannot save the screenshot '{path}': {problem}");
-                status = 1;
-            }
-            else if (path != null)
-            {
-                engine.Log.Info($"screenshot: {path}");
-            }
-            shot = null;
-            if (ending) break;
-        }
+            // A window shows at least one frame, so --frames 0 still draws (and saves --screenshot's) first frame.
+            FrameLimit = o.Frames is int n ? Math.Max(1, n) : null,
+            ExitOnScene = o.ExitOnScene,
+            ScreenshotPath = o.Screenshot,
+        };
+        if (o.InputScript != null) loop.Script = new ScriptPlayer(InputScript.Load(o.InputScript));
+        session.Scripted = loop.Script != null;
+        if (o.NoVsync) Raylib.SetTargetFPS(0);
+        loop.Run();
         if (o.DumpScene) SceneDump.Write(engine, Console.Out);
-        return status;
+        return loop.ScreenshotFailures > 0 ? 1 : 0;
     }
 }

@@ -89,15 +89,13 @@ public sealed class WindowSession : IDisposable
         if (!Scripted) pump.Pump(Engine.Input);
     }
 
-    /// <summary>Runs the engine's frame and plays its sounds.</summary>
-    public void Tick(float dt)
+    /// <summary>After the engine's frame and its audio model: the full-screen toggle, and the sounds to the device.</summary>
+    public void AfterTick()
     {
-        Engine.Tick(dt);
         // Read from the engine's input, so a script's F11 toggles as a player's does.
         var input = Engine.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
-        Engine.Audio.Tick(Engine.Time.UnscaledTime);
         audio.Sync(Engine);
     }
 

@@ -2,36 +2,17 @@ using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Platform.Hosting;
 
-/// <summary>Runs an engine without a window at a fixed frame time, optionally fed by an input script.</summary>
-public sealed class HeadlessHost
+/// <summary>
+/// The host loop without a window, at a fixed frame time, optionally fed by an input script: nothing is drawn,
+/// so screenshot marks pass by. The command line's --headless and the tests run on it.
+/// </summary>
+public sealed class HeadlessHost : HostLoop
 {
-    public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
-    {
-        Engine = engine;
-        FrameTime = frameTime;
-    }
+    public HeadlessHost(Engine engine, float frameTime = 1f / 60f) : base(engine) => FrameTime = frameTime;
 
-    public Engine Engine { get; }
     public float FrameTime { get; set; }
-    public ScriptPlayer? Script { get; set; }
 
-    /// <summary>Called before every frame, after the script's input (an autopilot, a test's hands).</summary>
-    public event Action<Engine>? BeforeFrame;
-
-    public void Frame()
-    {
-        Script?.Apply(Engine, quit: () => QuitRequested = true);
-        BeforeFrame?.Invoke(Engine);
-        Engine.Tick(FrameTime);
-        Engine.Audio.Tick(Engine.Time.UnscaledTime);
-    }
-
-    public bool QuitRequested { get; private set; }
-
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames && !QuitRequested && !Engine.Device.QuitRequested; i++) Frame();
-    }
+    protected override float NextFrameTime() => FrameTime;
 
     /// <summary>Runs the frames that make up this much time (a float frame time just over a whole count does not add one).</summary>
     public void RunSeconds(float seconds) => Run(FramesFor(seconds));
