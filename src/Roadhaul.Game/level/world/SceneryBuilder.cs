@@ -1,0 +1,177 @@
+using System.Numerics;
+using Roadhaul.Game.Level.Files;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+using Roadhaul.Platform.Rendering;
+using static Roadhaul.Game.Level.World.WorldBuilder;
+
+namespace Roadhaul.Game.Level.World;
+
+/// <summary>
+/// Everything round the road: the ground with unseen edge walls, guard rails along raised stretches, and the
+/// roadside trees, lamp posts and buildings, merged into few meshes, each standing on an unseen solid.
+/// </summary>
+internal static class SceneryBuilder
+{
+    public static void Ground(Scene scene, RoadPath road, LevelTheme theme)
+    {
+        var (min, max) = Bounds(road);
+        min -= new Vector3(300f, 0f, 300f);
+        max += new Vector3(300f, 0f, 300f);
+        var ground = scene.Create("Ground");
+        ground.Transform.Position = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Z + max.Z) / 2f);
+        var size = new Vector3(max.X - min.X, 1f, max.Z - min.Z);
+        ground.AddComponent<BoxCollider>().Size = size;
+        var mesh = new MeshBuilder().Quad(
+            new Vector3(-size.X / 2f, 0.5f, size.Z / 2f), new Vector3(size.X / 2f, 0.5f, size.Z / 2f),
+            new Vector3(size.X / 2f, 0.5f, -size.Z / 2f), new Vector3(-size.X / 2f, 0.5f, -size.Z / 2f), theme.Ground).Build("ground");
+        ground.AddComponent<MeshRenderer>().Mesh = mesh;
+
+        // Unseen walls round the edge: a truck driven across the fields stops there instead of falling off the world.
+        const float wallHeight = 8f, thick = 4f;
+        var centre = ground.Transform.Position;
+        Wall(scene, "Edge North", centre + new Vector3(0f, wallHeight / 2f, size.Z / 2f + thick / 2f), new Vector3(size.X + 2f * thick, wallHeight, thick));
+        Wall(scene, "Edge South", centre + new Vector3(0f, wallHeight / 2f, -size.Z / 2f - thick / 2f), new Vector3(size.X + 2f * thick, wallHeight, thick));
+        Wall(scene, "Edge East", centre + new Vector3(size.X / 2f + thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
+        Wall(scene, "Edge West", centre + new Vector3(-size.X / 2f - thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
+    }
+
+    static void Wall(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var wall = scene.Create(name);
+        wall.Transform.Position = position;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    static (Vector3 min, Vector3 max) Bounds(RoadPath road)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < road.SampleCount; i++)
+        {
+            min = Vector3.Min(min, road.SamplePoint(i));
+            max = Vector3.Max(max, road.SamplePoint(i));
+        }
+        return (min, max);
+    }
+
+    // Where the road runs this high above the fields, a truck that runs off it could land on its side for good.
+    const float RailFromHeight = 1.5f;
+    const float RailHeight = 0.9f;
+
+    /// <summary>Crash rails along both edges of the raised stretches: drawn, and solid from either side.</summary>
+    public static void GuardRails(Scene scene, RoadPath road)
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        var b = new MeshBuilder();
+        var steel = new Color(0.72f, 0.74f, 0.78f);
+        float edge = road.Width / 2f + 1.2f - 0.15f;
+        for (int i = 0; i + 2 < road.SampleCount; i += 2)
+        {
+            float s0 = road.SampleDistance(i), s1 = road.SampleDistance(i + 2);
+            if (MathF.Min(road.PointAt(s0).Y, road.PointAt(s1).Y) < RailFromHeight) continue;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var a = road.PlaceAt(s0, side * edge) + Vector3.UnitY * RoadLift;
+                var d = road.PlaceAt(s1, side * edge) + Vector3.UnitY * RoadLift;
+                var mid = (a + d) / 2f;
+                var along = d - a;
+                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+                b.Box(mid + Vector3.UnitY * (RailHeight - 0.2f), new Vector3(0.12f, 0.3f, along.Length() + 0.05f), steel, rot);
+                if ((i & 3) == 0) b.Box(a + Vector3.UnitY * (RailHeight / 2f - 0.1f), new Vector3(0.12f, RailHeight - 0.2f, 0.12f), steel, rot);
+                int n = verts.Count;
+                verts.Add(a); verts.Add(d); verts.Add(d + Vector3.UnitY * RailHeight); verts.Add(a + Vector3.UnitY * RailHeight);
+                // Both faces, so the rail holds a truck from the road and from outside.
+                tris.AddRange([n, n + 1, n + 2, n, n + 2, n + 3, n + 2, n + 1, n, n + 3, n + 2, n]);
+            }
+        }
+        if (verts.Count == 0) return;
+        var rails = scene.Create("Guard Rails");
+        rails.AddComponent<MeshRenderer>().Mesh = b.Build("guard rails");
+        rails.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
+    }
+
+    public static void Roadside(Scene scene, LevelDefinition level, LevelTheme theme)
+    {
+        var road = level.Road;
+        var sc = level.Scenery;
+        var root = scene.Create("Scenery");
+        var b = new MeshBuilder();
+        int part = 0;
+        void Flush(bool force)
+        {
+            if (b.VertexCount == 0 || (!force && b.VertexCount < MaxVertices)) return;
+            AddMeshChild(scene, root, "Scenery " + part++, b.Build("scenery"));
+            b = new MeshBuilder();
+        }
+        var rng = new Random(level.FileName.Length * 7919 + (int)road.Length);
+        if (sc.TreeEvery > 0f)
+        {
+            for (float s = 4f; s < road.Length + 40f; s += sc.TreeEvery)
+            {
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float along = Math.Clamp(s + (float)rng.NextDouble() * sc.TreeEvery * 0.5f, 0f, road.Length);
+                    float off = side * (sc.TreeOffset + (float)rng.NextDouble() * 6f);
+                    var p = road.PlaceAt(along, off);
+                    if (TooCloseToRoad(road, p)) continue;
+                    p.Y = 0f;
+                    float h = 3f + (float)rng.NextDouble() * 3f;
+                    b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk);
+                    b.Box(p + new Vector3(0f, h * 0.75f, 0f), new Vector3(2.4f, h * 0.6f, 2.4f), theme.Crown);
+                    Solid(scene, root, "Tree", p + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f), Quaternion.Identity);
+                    Flush(false);
+                }
+            }
+        }
+        if (sc.LampEvery > 0f)
+        {
+            for (float s = 10f; s < road.Length; s += sc.LampEvery)
+            {
+                var p = road.PlaceAt(s, road.Width / 2f + 1.8f);
+                var r = road.RightAt(s);
+                b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f));
+                b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
+                Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
+                Flush(false);
+            }
+        }
+        for (int i = 0; i < sc.Buildings.Count; i++)
+        {
+            var bd = sc.Buildings[i];
+            var p = road.PlaceAt(bd.Place.At, bd.Place.Offset);
+            p.Y = 0f;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(bd.Place.At) * MathUtil.Deg2Rad);
+            float shade = 0.85f + 0.15f * (i % 3) / 2f;
+            var c = new Color(theme.Building.R * shade, theme.Building.G * shade, theme.Building.B * shade);
+            b.Box(p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, c, rot);
+            b.Box(p + new Vector3(0f, bd.Size.Y + 0.2f, 0f), new Vector3(bd.Size.X + 0.4f, 0.4f, bd.Size.Z + 0.4f), new Color(0.3f, 0.28f, 0.3f), rot);
+            Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
+            Flush(false);
+        }
+        Flush(true);
+    }
+
+    /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>
+    static void Solid(Scene scene, SceneObject root, string name, Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        var solid = scene.Create(name, root);
+        solid.Transform.Position = center;
+        solid.Transform.Rotation = rotation;
+        solid.AddComponent<BoxCollider>().Size = size;
+    }
+
+    static bool TooCloseToRoad(RoadPath road, Vector3 p)
+    {
+        // Bends bring the far side of the road close to roadside trees: keep them off the asphalt.
+        float min = road.Width / 2f + 3f;
+        for (int i = 0; i < road.SampleCount; i += 4)
+        {
+            var q = road.SamplePoint(i);
+            float dx = q.X - p.X, dz = q.Z - p.Z;
+            if (dx * dx + dz * dz < min * min) return true;
+        }
+        return false;
+    }
+}
