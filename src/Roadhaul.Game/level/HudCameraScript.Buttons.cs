@@ -1,0 +1,110 @@
+using System.Numerics;
+using Roadhaul.Game.Ads;
+using Roadhaul.Game.State;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Physics;
+
+namespace Roadhaul.Game.Level;
+
+/// <summary>Taps on the HUD buttons through the HUD camera, the keys that act as those taps, and what the buttons do.</summary>
+public sealed partial class HudCameraScript
+{
+    void HudInput()
+    {
+        if (HudCamera == null) return;
+        myRay = HudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
+        if (!Physics.Raycast(myRay, out var h)) return;
+        hit = h;
+        if (Input.PointerUp && !isPause)
+        {
+            BtnFunctions(hit);
+            stopHorn();
+        }
+        if (Input.PointerDown && !isPause && hit.Object == hornButton) playHorn();
+    }
+
+    // Keys act exactly as a tap on their button would: only on a button that can be seen and hit.
+    void KeyboardShortcuts()
+    {
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) ReleaseOver(pauseButton);
+        if (Input.GetKeyDown(Key.C)) ReleaseOver(cameraButton);
+        if (Input.GetKeyDown(Key.L)) ReleaseOver(lightButton);
+        if (Input.GetKeyDown(Key.H) && !isPause && Tappable(hornButton) != null) playHorn();
+        if (Input.GetKeyUp(Key.H)) ReleaseOver(hornButton);
+    }
+
+    void ReleaseOver(SceneObject? button)
+    {
+        var collider = Tappable(button);
+        if (collider == null || isPause) return;
+        BtnFunctions(new RaycastHit(collider, collider.Transform.Position, -Vector3.UnitZ, 0f));
+        stopHorn();
+    }
+
+    static Collider? Tappable(SceneObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy) return null;
+        var c = button.GetComponent<Collider>();
+        return c != null && c.IsLive ? c : null;
+    }
+
+    public void BtnFunctions(RaycastHit hit)
+    {
+        var obj = hit.Collider?.Object;
+        if (obj == null) return;
+        if (obj == helpView)
+        {
+            helpView!.SetActive(false);
+            controls?.SetActive(true);
+        }
+        if (obj == pauseButton)
+        {
+            AdsManager._instance?.ShowVideoAd();
+            Prefs.SetInt(PrefKeys.PauseTouch, 1);
+            pauseFunction();
+        }
+        if (obj == cameraButton) switchCameraFunction();
+        if (obj == startButton) { }
+        if (obj == lightButton)
+        {
+            playLightSound();
+            isListOn = isListOn == 0 ? 1 : 0;
+        }
+    }
+
+    public void switchCameraFunction()
+    {
+        Log.Info("cam touched");
+        if (!insideCamera) return;
+        switch (Prefs.GetInt(PrefKeys.Cam))
+        {
+            case 0: Prefs.SetInt(PrefKeys.Cam, 1); break;
+            case 1: Prefs.SetInt(PrefKeys.Cam, 2); break;
+            case 2: Prefs.SetInt(PrefKeys.Cam, 3); break;
+            case 3: Prefs.SetInt(PrefKeys.Cam, 0); break;
+        }
+    }
+
+    public void switchOutsideCameraFunction()
+    {
+        if (outsideCameraNo == 0)
+        {
+            OutSideCamera?.SetActive(false);
+            OutSideCamera1?.SetActive(true);
+            outsideCameraNo = 1;
+        }
+        else if (outsideCameraNo == 1)
+        {
+            OutSideCamera?.SetActive(true);
+            OutSideCamera1?.SetActive(false);
+            outsideCameraNo = 0;
+        }
+    }
+
+    public void lightFunction()
+    {
+        playLightSound();
+        isListOn = isListOn == 0 ? 1 : 0;
+    }
+}
