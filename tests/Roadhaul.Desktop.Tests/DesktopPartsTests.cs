@@ -1,29 +1,36 @@
 using Roadhaul.Desktop.Audio;
 using Roadhaul.Desktop.Window;
+using Roadhaul.Game.Level;
+using Roadhaul.Game.Trucks;
+using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Hosting;
 
 namespace Roadhaul.Desktop.Tests;
 
 public class DesktopPartsTests
 {
+    public static TheoryData<AudioClip, AudioClipKind> GameClips => new()
+    {
+        { HudArt.Horn, AudioClipKind.Horn },
+        { HudArt.Brake, AudioClipKind.Click },
+        { HudArt.BusStart, AudioClipKind.Engine },
+        { HudArt.BusSound, AudioClipKind.Engine },
+        { HudArt.Crash, AudioClipKind.Crash },
+        { HudArt.Light, AudioClipKind.LightSwitch },
+        { TruckBuilder.EngineClip, AudioClipKind.Engine },
+    };
+
+    // The kinds the window used to guess from these names: the same sounds play.
     [Theory]
-    [InlineData("EngineLoop", ClipSynth.Kind.Engine)]
-    [InlineData("truck horn", ClipSynth.Kind.Horn)]
-    [InlineData("Crash", ClipSynth.Kind.Crash)]
-    [InlineData("hitSound", ClipSynth.Kind.Crash)]
-    [InlineData("lightSwitch", ClipSynth.Kind.LightSwitch)]
-    [InlineData("LevelComplete", ClipSynth.Kind.Win)]
-    [InlineData("GameOverSound", ClipSynth.Kind.Lose)]
-    [InlineData("coin", ClipSynth.Kind.Money)]
-    [InlineData("ButtonClick", ClipSynth.Kind.Click)]
-    public void Clips_sound_like_their_names(string name, ClipSynth.Kind kind) => Assert.Equal(kind, ClipSynth.KindOf(name));
+    [MemberData(nameof(GameClips))]
+    public void The_game_s_clips_say_what_they_sound_like(AudioClip clip, AudioClipKind kind) => Assert.Equal(kind, clip.Kind);
 
     [Fact]
     public void The_engine_loop_wraps_without_a_jump_and_sounds_are_not_silent()
     {
-        var hum = ClipSynth.Make(ClipSynth.Kind.Engine);
+        var hum = ClipSynth.Make(AudioClipKind.Engine);
         Assert.InRange(Math.Abs(hum[^1] - hum[0]), 0, 1200);
-        foreach (ClipSynth.Kind k in Enum.GetValues<ClipSynth.Kind>())
+        foreach (AudioClipKind k in Enum.GetValues<AudioClipKind>())
         {
             var s = ClipSynth.Make(k);
             Assert.True(s.Length > 1000, $"{k} is too short");

@@ -1,44 +1,25 @@
+using Roadhaul.Platform.Audio;
+
 namespace Roadhaul.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds made in code, chosen by words in the clip's name: engine, horn, crash, light switch,
+/// The game's sounds made in code, one for each <see cref="AudioClipKind"/>: engine, horn, crash, light switch,
 /// results (win, lose), money, and a click for buttons and anything else.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    public enum Kind { Engine, Horn, Crash, LightSwitch, Win, Lose, Money, Click }
-
-    public static Kind KindOf(string name)
-    {
-        string n = name.ToLowerInvariant();
-        if (Has(n, "engine", "motor", "idle", "rpm")) return Kind.Engine;
-        if (Has(n, "horn", "honk", "beep")) return Kind.Horn;
-        if (Has(n, "crash", "hit", "collide", "bump", "smash")) return Kind.Crash;
-        if (Has(n, "light", "switch", "toggle")) return Kind.LightSwitch;
-        if (Has(n, "fail", "lose", "lost", "over", "timeup", "time up")) return Kind.Lose;
-        if (Has(n, "win", "complete", "success", "result", "level")) return Kind.Win;
-        if (Has(n, "coin", "cash", "money", "buy", "unlock", "reward")) return Kind.Money;
-        return Kind.Click;
-    }
-
-    static bool Has(string n, params string[] words)
-    {
-        foreach (var w in words) if (n.Contains(w, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
     /// <summary>Mono 16-bit samples; loops (the engine) wrap without a click.</summary>
-    public static short[] Make(Kind kind) => kind switch
+    public static short[] Make(AudioClipKind kind) => kind switch
     {
-        Kind.Engine => Engine(),
-        Kind.Horn => Horn(),
-        Kind.Crash => Crash(),
-        Kind.LightSwitch => LightSwitch(),
-        Kind.Win => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.14),
-        Kind.Lose => Arpeggio([392.0, 329.63, 261.63, 196.0], 0.2),
-        Kind.Money => Arpeggio([987.77, 1318.5], 0.08),
+        AudioClipKind.Engine => Engine(),
+        AudioClipKind.Horn => Horn(),
+        AudioClipKind.Crash => Crash(),
+        AudioClipKind.LightSwitch => LightSwitch(),
+        AudioClipKind.Win => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.14),
+        AudioClipKind.Lose => Arpeggio([392.0, 329.63, 261.63, 196.0], 0.2),
+        AudioClipKind.Money => Arpeggio([987.77, 1318.5], 0.08),
         _ => Click(),
     };
 

@@ -24,12 +24,11 @@ public sealed unsafe class DesktopAudio : IDisposable
         public bool VehicleLooked;
     }
 
-    readonly Dictionary<ClipSynth.Kind, Sound> sounds = new();
-    readonly Dictionary<ClipSynth.Kind, (IntPtr data, int length)> wavs = new();
-    readonly Dictionary<ClipSynth.Kind, Sound[]> oneShotPool = new();
-    readonly Dictionary<ClipSynth.Kind, int> oneShotNext = new();
+    readonly Dictionary<AudioClipKind, Sound> sounds = new();
+    readonly Dictionary<AudioClipKind, (IntPtr data, int length)> wavs = new();
+    readonly Dictionary<AudioClipKind, Sound[]> oneShotPool = new();
+    readonly Dictionary<AudioClipKind, int> oneShotNext = new();
     readonly Dictionary<AudioSource, Voice> voices = new();
-    readonly Dictionary<string, ClipSynth.Kind> kinds = new(StringComparer.Ordinal);
     readonly List<AudioClip> drained = new();
     readonly List<AudioSource> gone = new();
     readonly bool ready;
@@ -44,13 +43,7 @@ public sealed unsafe class DesktopAudio : IDisposable
 
     public bool Ready => ready;
 
-    ClipSynth.Kind KindOf(AudioClip clip)
-    {
-        if (!kinds.TryGetValue(clip.Name, out var k)) kinds[clip.Name] = k = ClipSynth.KindOf(clip.Name);
-        return k;
-    }
-
-    Sound SoundFor(ClipSynth.Kind kind)
+    Sound SoundFor(AudioClipKind kind)
     {
         if (sounds.TryGetValue(kind, out var s)) return s;
         var samples = ClipSynth.Make(kind);
@@ -75,7 +68,7 @@ public sealed unsafe class DesktopAudio : IDisposable
         return s;
     }
 
-    Sound NextOneShot(ClipSynth.Kind kind)
+    Sound NextOneShot(AudioClipKind kind)
     {
         if (!oneShotPool.TryGetValue(kind, out var pool))
         {
@@ -90,7 +83,7 @@ public sealed unsafe class DesktopAudio : IDisposable
     }
 
     // Loops stream from a WAV in memory: raylib's music repeats without the gap a restarted sound leaves.
-    Music MusicFor(ClipSynth.Kind kind)
+    Music MusicFor(AudioClipKind kind)
     {
         if (!wavs.TryGetValue(kind, out var wav))
         {
@@ -140,7 +133,7 @@ public sealed unsafe class DesktopAudio : IDisposable
             bool audible = !src.Object.IsDestroyed && src.Object.ActiveInHierarchy;
             for (int k = 0; k < drained.Count && audible; k++)
             {
-                var shot = NextOneShot(KindOf(drained[k]));
+                var shot = NextOneShot(drained[k].Kind);
                 Raylib.SetSoundVolume(shot, Math.Clamp(src.Volume, 0f, 1f));
                 Raylib.SetSoundPitch(shot, Math.Clamp(src.Pitch, 0.1f, 4f));
                 Raylib.PlaySound(shot);
@@ -172,7 +165,7 @@ public sealed unsafe class DesktopAudio : IDisposable
             }
             return;
         }
-        var kind = KindOf(src.Clip!);
+        var kind = src.Clip!.Kind;
         if (v != null && v.Streamed != src.Loop)
         {
             Release(v);
@@ -187,7 +180,7 @@ public sealed unsafe class DesktopAudio : IDisposable
             voices[src] = v;
         }
         float pitch = src.Pitch;
-        if (kind == ClipSynth.Kind.Engine)
+        if (kind == AudioClipKind.Engine)
         {
             if (!v.VehicleLooked)
             {

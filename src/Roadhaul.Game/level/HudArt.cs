@@ -36,10 +36,10 @@ public static class HudArt
             n == 0 ? "FREE MODE" : "LEVEL " + n.ToString(CultureInfo.InvariantCulture), Color.White, Color.White);
     }
 
-    public static readonly AudioClip Horn = new("horn", 1.2f);
-    public static readonly AudioClip Brake = new("brake", 0.6f);
-    public static readonly AudioClip BusStart = new("engine start", 1.5f);
-    public static readonly AudioClip BusSound = new("engine", 2f);
-    public static readonly AudioClip Crash = new("crash", 1.2f);
-    public static readonly AudioClip Light = new("light switch", 0.2f);
+    public static readonly AudioClip Horn = new("horn", 1.2f, AudioClipKind.Horn);
+    public static readonly AudioClip Brake = new("brake", 0.6f, AudioClipKind.Click);
+    public static readonly AudioClip BusStart = new("engine start", 1.5f, AudioClipKind.Engine);
+    public static readonly AudioClip BusSound = new("engine", 2f, AudioClipKind.Engine);
+    public static readonly AudioClip Crash = new("crash", 1.2f, AudioClipKind.Crash);
+    public static readonly AudioClip Light = new("light switch", 0.2f, AudioClipKind.LightSwitch);
 }

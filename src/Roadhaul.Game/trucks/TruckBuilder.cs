@@ -16,7 +16,7 @@ namespace Roadhaul.Game.Trucks;
 public static class TruckBuilder
 {
     public const string HeadlightsName = "Headlights";
-    public static readonly AudioClip EngineClip = new("engine", 2f);
+    public static readonly AudioClip EngineClip = new("engine", 2f, AudioClipKind.Engine);
     static readonly Color HeadlightColor = new(1f, 0.95f, 0.8f);
 
     public static SceneObject Build(Scene scene, int number, Vector3 position, Quaternion rotation)

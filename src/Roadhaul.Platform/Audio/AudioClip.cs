@@ -1,4 +1,4 @@
 namespace Roadhaul.Platform.Audio;
 
-/// <summary>A sound by name; the window's audio makes its samples in code (engine, horn, crash, light, results...).</summary>
-public sealed record AudioClip(string Name, float Length);
+/// <summary>A sound: its name (for logs and tests), its length in seconds and its kind, which the window's audio makes in code.</summary>
+public sealed record AudioClip(string Name, float Length, AudioClipKind Kind);

@@ -9,7 +9,7 @@ public class SceneSwitchAudioTests
     public void Opening_a_scene_stops_the_old_sources_and_keeps_the_new_ones_playing()
     {
         using var game = new TestGame();
-        var hum = new AudioClip("engine", 1f);
+        var hum = new AudioClip("engine", 1f, AudioClipKind.Engine);
         AudioSource? old = null, fresh = null;
         game.Open("A", s =>
         {

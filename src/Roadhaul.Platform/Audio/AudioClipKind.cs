@@ -1,0 +1,19 @@
+namespace Roadhaul.Platform.Audio;
+
+/// <summary>What a clip sounds like: the window's audio makes one sound of each kind in code.</summary>
+public enum AudioClipKind
+{
+    /// <summary>A short tick: buttons, and any clip that is none of the others.</summary>
+    Click,
+    /// <summary>The engine's rumble, made to loop; on a truck its pitch follows the rpm.</summary>
+    Engine,
+    Horn,
+    Crash,
+    LightSwitch,
+    /// <summary>The results screen after a level completed: a rising arpeggio.</summary>
+    Win,
+    /// <summary>The results screen after a level lost: a falling arpeggio.</summary>
+    Lose,
+    /// <summary>Money earned or paid: two high notes.</summary>
+    Money,
+}
