@@ -35,7 +35,7 @@ public static class LevelSceneBuilder
             var vehicle = truck.GetComponent<VehicleController>();
             if (vehicle != null)
             {
-                vehicle.Canvas = hud.VehicleCanvas;
+                vehicle.Player.Canvas = hud.VehicleCanvas;
                 if (autopilot) vehicle.Driver = AutopilotRoute.For(level);
             }
             truck.SetActive(false);

@@ -1,6 +1,9 @@
 namespace Roadhaul.Platform.Vehicle;
 
-/// <summary>Something other than the player that drives a vehicle (an autopilot); it replaces the player's input while set.</summary>
+/// <summary>
+/// Who drives a vehicle: the player (<see cref="PlayerDriver"/>, every vehicle's own) unless another driver,
+/// such as an autopilot, replaces it. Asked once a frame for the input.
+/// </summary>
 public interface IVehicleDriver
 {
     VehicleInput Drive(VehicleController vehicle, float deltaTime);

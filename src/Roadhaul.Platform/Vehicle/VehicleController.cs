@@ -1,35 +1,38 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
-using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Physics;
 
 namespace Roadhaul.Platform.Vehicle;
 
 /// <summary>
 /// The player's truck: engine with a torque curve, automatic gearbox with reverse, speed-sensitive steering,
-/// brakes and handbrake on its wheel colliders, plus downforce and anti-roll bars. Driven by the keyboard
-/// (arrows or WASD, space handbrake; brake held at a stand-still reverses), a gamepad (left stick, triggers),
-/// its on-screen controls on <see cref="Canvas"/> (only while the canvas is shown) or a <see cref="Driver"/>.
-/// A kinematic body stops it.
+/// brakes and handbrake on its wheel colliders, plus downforce and anti-roll bars. Takes its input from its
+/// <see cref="Driver"/>: the <see cref="Player"/> (keyboard, gamepad, on-screen controls) unless another driver
+/// replaces it. Brake held at a stand-still reverses. A kinematic body stops it.
 /// </summary>
 public sealed class VehicleController : Behaviour, IFixedStep
 {
     readonly List<VehicleAxle> axles = new();
     Rigidbody? body;
-    OnScreenControls? controls;
-    SceneObject? controlsFrom;
+    IVehicleDriver? driver;
     float steer;
     float shiftTimer;
     float displayedRpm;
 
-    /// <summary>The canvas object that holds the on-screen throttle, brake and steering controls.</summary>
-    public SceneObject? Canvas { get; set; }
+    /// <summary>The player's keyboard, gamepad and on-screen controls; drives while no other driver is set.</summary>
+    public PlayerDriver Player { get; } = new();
 
-    /// <summary>When set, drives instead of the player.</summary>
-    public IVehicleDriver? Driver { get; set; }
+    /// <summary>Who drives: <see cref="Player"/> unless another driver replaces it; null gives the vehicle back to the player.</summary>
+    [AllowNull]
+    public IVehicleDriver Driver
+    {
+        get => driver ?? Player;
+        set => driver = value;
+    }
 
-    /// <summary>The input used in the last step (player's or driver's).</summary>
+    /// <summary>The input used in the last step, as the driver gave it, each part within its range.</summary>
     public VehicleInput LastInput { get; private set; }
 
     /// <summary>Ground speed in km/h (never negative).</summary>
@@ -104,7 +107,7 @@ public sealed class VehicleController : Behaviour, IFixedStep
 
     protected internal override void Update()
     {
-        var input = Driver != null ? Driver.Drive(this, Time.DeltaTime) : ReadPlayer();
+        var input = Driver.Drive(this, Time.DeltaTime);
         input = new VehicleInput(Math.Clamp(input.Throttle, 0f, 1f), Math.Clamp(input.Brake, 0f, 1f), Math.Clamp(input.Steer, -1f, 1f), input.Handbrake);
         LastInput = input;
         float dt = Time.DeltaTime;
@@ -115,41 +118,6 @@ public sealed class VehicleController : Behaviour, IFixedStep
             EngineSound.Pitch = 0.6f + Math.Clamp((Rpm - IdleRpm) / MathF.Max(1f, MaxRpm - IdleRpm), 0f, 1.2f);
             EngineSound.Volume = 0.45f + 0.55f * input.Throttle;
         }
-    }
-
-    VehicleInput ReadPlayer()
-    {
-        var k = Input;
-        var pad = k.Gamepad;
-        float throttle = k.GetKey(Key.Up) || k.GetKey(Key.W) ? 1f : 0f;
-        float brake = k.GetKey(Key.Down) || k.GetKey(Key.S) ? 1f : 0f;
-        float steerIn = k.GetAxis("Horizontal");
-        bool handbrake = k.GetKey(Key.Space);
-        if (pad.Connected)
-        {
-            throttle = MathF.Max(throttle, pad.RightTrigger);
-            brake = MathF.Max(brake, pad.LeftTrigger);
-            handbrake |= pad.GetButton(GamepadButton.East);
-        }
-        var screen = Controls();
-        if (screen != null)
-        {
-            if (screen.ThrottlePressed) throttle = 1f;
-            if (screen.BrakePressed) brake = 1f;
-            steerIn += screen.Steer;
-        }
-        return new VehicleInput(throttle, brake, Math.Clamp(steerIn, -1f, 1f), handbrake);
-    }
-
-    OnScreenControls? Controls()
-    {
-        if (Canvas == null || !Canvas.ActiveInHierarchy) return null;
-        if (!ReferenceEquals(controlsFrom, Canvas))
-        {
-            controlsFrom = Canvas;
-            controls = Canvas.GetComponentInChildren<OnScreenControls>();
-        }
-        return controls is { IsLive: true } ? controls : null;
     }
 
     void IFixedStep.BeforeStep(float dt)

@@ -99,7 +99,7 @@ public class TruckInputTests
         var canvas = t.Engine.CurrentScene!.Create("Vehicle Canvas");
         canvas.Layer = 5;
         var controls = canvas.AddComponent<OnScreenControls>();
-        t.Vehicle.Canvas = canvas;
+        t.Vehicle.Player.Canvas = canvas;
         t.Run(0.1f);
         var throttle = controls.ThrottleRect.Center;
         var right = controls.SteerRightRect.Center;
@@ -128,7 +128,7 @@ public class TruckInputTests
         using var t = PlayerTruck();
         var canvas = t.Engine.CurrentScene!.Create("Vehicle Canvas");
         var controls = canvas.AddComponent<OnScreenControls>();
-        t.Vehicle.Canvas = canvas;
+        t.Vehicle.Player.Canvas = canvas;
         t.Run(0.1f);
         t.Engine.Input.SetPointer(true, controls.ThrottleRect.Center);
         t.Run(4f);
