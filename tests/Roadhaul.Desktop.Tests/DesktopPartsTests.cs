@@ -11,12 +11,12 @@ public class DesktopPartsTests
 {
     public static TheoryData<AudioClip, AudioClipKind> GameClips => new()
     {
-        { HudArt.Horn, AudioClipKind.Horn },
-        { HudArt.Brake, AudioClipKind.Click },
-        { HudArt.BusStart, AudioClipKind.Engine },
-        { HudArt.BusSound, AudioClipKind.Engine },
-        { HudArt.Crash, AudioClipKind.Crash },
-        { HudArt.Light, AudioClipKind.LightSwitch },
+        { HudBuilder.Horn, AudioClipKind.Horn },
+        { HudBuilder.Brake, AudioClipKind.Click },
+        { HudBuilder.BusStart, AudioClipKind.Engine },
+        { HudBuilder.BusSound, AudioClipKind.Engine },
+        { HudBuilder.Crash, AudioClipKind.Crash },
+        { HudBuilder.Light, AudioClipKind.LightSwitch },
         { TruckBuilder.EngineClip, AudioClipKind.Engine },
     };
 

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Animation;
+using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
-using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
 using Roadhaul.Platform.Tweens;
 
@@ -16,7 +18,20 @@ public static class HudBuilder
 {
     public const int HudLayer = 5;
     public const float OrthoSize = 5f;
+    // The camera's planes: the HUD 10 units in front of it, the crash dialog at 9, the pause menu at 8.
     const float Z = 10f;
+
+    static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.82f);
+    static readonly Color Accent = new(1f, 0.72f, 0.1f);
+    static readonly Color ButtonFill = new(0.16f, 0.2f, 0.28f, 0.9f);
+    static readonly Color ButtonPressed = new(1f, 0.72f, 0.1f, 0.95f);
+
+    public static readonly AudioClip Horn = new("horn", 1.2f, AudioClipKind.Horn);
+    public static readonly AudioClip Brake = new("brake", 0.6f, AudioClipKind.Click);
+    public static readonly AudioClip BusStart = new("engine start", 1.5f, AudioClipKind.Engine);
+    public static readonly AudioClip BusSound = new("engine", 2f, AudioClipKind.Engine);
+    public static readonly AudioClip Crash = new("crash", 1.2f, AudioClipKind.Crash);
+    public static readonly AudioClip Light = new("light switch", 0.2f, AudioClipKind.LightSwitch);
 
     public sealed record Hud(HudCameraScript Controller, Camera Camera, SceneObject VehicleCanvas);
 
@@ -26,58 +41,51 @@ public static class HudBuilder
         float aspect = screen.Height > 0 ? MathF.Max(1.2f, screen.Width / (float)screen.Height) : 16f / 9f;
         float halfW = OrthoSize * aspect, halfH = OrthoSize;
 
-        var root = scene.Create(Tags.HudCameraObject);
+        var ui = new SceneKit(scene, HudLayer) { TextOrder = 50 };
+        var cam = ui.ScreenCamera(Tags.HudCameraObject, new Vector3(0f, -500f, 0f), OrthoSize, CameraClear.DepthOnly);
+        var root = cam.Object;
         root.Layer = HudLayer;
-        root.Transform.Position = new Vector3(0f, -500f, 0f);
-        var cam = root.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = OrthoSize;
-        cam.Depth = 1f;
-        cam.Clear = CameraClear.DepthOnly;
-        cam.CullingMask = 1 << HudLayer;
-        cam.Near = 0.1f;
-        cam.Far = 50f;
         var hud = root.AddComponent<HudCameraScript>();
         hud.HudCamera = cam;
-        hud.hornClip = HudArt.Horn;
-        hud.breakClip = HudArt.Brake;
-        hud.busStartClip = HudArt.BusStart;
-        hud.busSoundClip = HudArt.BusSound;
-        hud.crashSoundClip = HudArt.Crash;
-        hud.lightSoundClip = HudArt.Light;
+        hud.hornClip = Horn;
+        hud.breakClip = Brake;
+        hud.busStartClip = BusStart;
+        hud.busSoundClip = BusSound;
+        hud.crashSoundClip = Crash;
+        hud.lightSoundClip = Light;
 
-        var hudObj = Node(scene, "HUD", root, Vector3.Zero);
+        var hudObj = ui.Node("HUD", root, new Vector3(0f, 0f, Z));
         hud.hudObj = hudObj;
         hudObj.AddComponent<Roadhaul.Game.Level.Timer>();
 
         // Time bar and counters, top left.
         float top = halfH - 0.55f, left = -halfW + 0.4f;
-        Picture(scene, "Time Bar Back", hudObj, new Vector3(left + 2.1f, top, 0.05f), new Vector2(4.4f, 0.5f), HudArt.Solid("time back", new Color(0f, 0f, 0f, 0.55f)), 0);
-        var bar = Node(scene, "Time Bar", hudObj, new Vector3(left + 0.1f, top, 0f));
-        Picture(scene, "Time Bar Fill", bar, new Vector3(2f, 0f, 0f), new Vector2(4f, 0.3f), HudArt.Solid("time fill", new Color(0.3f, 0.85f, 0.35f)), 1);
+        ui.Image("Time Bar Back", hudObj, new Vector3(left + 2.1f, top, 0.05f), new Vector2(4.4f, 0.5f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.55f)), 0);
+        var bar = ui.Node("Time Bar", hudObj, new Vector3(left + 0.1f, top, 0f));
+        ui.Image("Time Bar Fill", bar, new Vector3(2f, 0f, 0f), new Vector2(4f, 0.3f), Solid(ui, "time fill", new Color(0.3f, 0.85f, 0.35f)), 1);
         hud.timeBar = bar;
-        hud.timeText = Text(scene, "Time Text", hudObj, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, TextAnchor.MiddleLeft);
-        Text(scene, "Lifes Label", hudObj, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, TextAnchor.MiddleLeft);
+        hud.timeText = ui.Text("Time Text", hudObj, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft).Object;
+        ui.Text("Lifes Label", hudObj, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, anchor: TextAnchor.MiddleLeft);
         // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
-        var lives = Text(scene, "Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f, TextAnchor.MiddleCenter);
+        var lives = ui.Text("Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f).Object;
         lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         hud.lifesNumber = lives;
 
         // Buttons on the right, below the banner advert's corner; the horn lower down.
         float right = halfW - 0.8f, row = halfH - 1.75f;
-        hud.pauseButton = Button(scene, cam, "Pause Button", hudObj, new Vector3(right, row, 0f), "II");
-        hud.cameraButton = Button(scene, cam, "Camera Button", hudObj, new Vector3(right - 1.4f, row, 0f), "CAM");
-        hud.lightButton = Button(scene, cam, "Light Button", hudObj, new Vector3(right - 2.8f, row, 0f), "LIGHT");
-        hud.hornButton = Button(scene, cam, "Horn Button", hudObj, new Vector3(right, row - 2.2f, 0f), "HORN");
-        var startButton = Button(scene, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), "GO");
+        hud.pauseButton = Button(ui, cam, "Pause Button", hudObj, new Vector3(right, row, 0f), "II");
+        hud.cameraButton = Button(ui, cam, "Camera Button", hudObj, new Vector3(right - 1.4f, row, 0f), "CAM");
+        hud.lightButton = Button(ui, cam, "Light Button", hudObj, new Vector3(right - 2.8f, row, 0f), "LIGHT");
+        hud.hornButton = Button(ui, cam, "Horn Button", hudObj, new Vector3(right, row - 2.2f, 0f), "HORN");
+        var startButton = Button(ui, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), "GO");
         startButton.SetActive(false);
         hud.startButton = startButton;
 
         // Objective panel, waiting below the bottom edge; it rises for a moment after the start.
-        var objective = Node(scene, "Objective Dialog", hudObj, new Vector3(0f, -halfH - 1.3f, 0f));
-        Picture(scene, "Objective Panel", objective, Vector3.Zero, new Vector2(6f, 1.6f), HudArt.PanelSprite("objective", 480, 128), 0);
-        Text(scene, "Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f, TextAnchor.MiddleCenter);
-        hud.objectiveText = Text(scene, "Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f, TextAnchor.MiddleCenter);
+        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(0f, -halfH - 1.3f, 0f));
+        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(6f, 1.6f), PanelArt(ui, "objective", 480, 128), 0);
+        ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f);
+        hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
         hud.objectiveDialog = objective;
         var caller = root.AddComponent<DelayedCall>();
         caller.Target = root;
@@ -85,12 +93,12 @@ public static class HudBuilder
         caller.Delay = 0.6f;
 
         // Level-number banner: slides in from the left, gone after four seconds.
-        var strip = Picture(scene, "Level Strip", hudObj, new Vector3(-halfW - 4f, 1.8f, 0f), new Vector2(5f, 1.25f), null, 5);
+        var strip = ui.Image("Level Strip", hudObj, new Vector3(-halfW - 4f, 1.8f, 0f), new Vector2(5f, 1.25f), null, 5);
         hud.levelStrip = strip;
 
         // Progress bar, shown only by the scene's controls.
-        var progress = Node(scene, "Progress Bar", hudObj, new Vector3(0f, halfH - 1.6f, 0f));
-        Picture(scene, "Progress Fill", progress, Vector3.Zero, new Vector2(4f, 0.2f), HudArt.Solid("progress", HudArt.Accent), 2);
+        var progress = ui.Node("Progress Bar", hudObj, new Vector3(0f, halfH - 1.6f, 0f));
+        ui.Image("Progress Fill", progress, Vector3.Zero, new Vector2(4f, 0.2f), Solid(ui, "progress", Accent), 2);
         var progressAnim = progress.AddComponent<Animator>();
         progressAnim.AddClip(new AnimationClip(Tags.ShowProgress, 1f, FromScale: new Vector3(0f, 1f, 1f), ToScale: Vector3.One, Ease: Ease.Linear));
         progress.SetActive(false);
@@ -99,55 +107,50 @@ public static class HudBuilder
 
         // Help overlay along the bottom, where the driving controls come up once a tap closes it (the level
         // banner and the objective panel take the upper and middle of the screen at the start).
-        var help = Picture(scene, "Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), HudArt.PanelSprite("help", 640, 152), 3);
-        help.AddComponent<BoxCollider>().Size = new Vector3(8f, 1.9f, 0.2f);
-        Text(scene, "Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f, TextAnchor.MiddleCenter);
-        Text(scene, "Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f, TextAnchor.MiddleCenter);
-        Text(scene, "Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE TO START", 0.34f, TextAnchor.MiddleCenter);
+        var help = ui.Panel("Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), PanelArt(ui, "help", 640, 152), 3);
+        ui.Text("Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f);
+        ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f);
+        ui.Text("Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE TO START", 0.34f);
         hud.helpView = help;
 
         // Driving controls: the vehicle controller's canvas sits inside them.
-        var controls = Node(scene, "Controls", hudObj, Vector3.Zero);
-        var canvas = Node(scene, "Vehicle Canvas", controls, Vector3.Zero);
+        var controls = ui.Node("Controls", hudObj, Vector3.Zero);
+        var canvas = ui.Node("Vehicle Canvas", controls, Vector3.Zero);
         controls.SetActive(false);
         hud.controls = controls;
         hud.VehicleCanvas = canvas;
 
         // After a crash that follows a continue.
-        var mirror = Picture(scene, "Mirror", hudObj, new Vector3(0f, 0.4f, -0.5f), new Vector2(7f, 3.2f), HudArt.PanelSprite("mirror", 560, 256), 20);
-        Text(scene, "Mirror Title", mirror, new Vector3(0f, 0.9f, -0.05f), "YOUR TRUCK CRASHED", 0.5f, TextAnchor.MiddleCenter);
-        Text(scene, "Mirror Text", mirror, new Vector3(0f, 0.25f, -0.05f), "A LIFE IS LOST", 0.34f, TextAnchor.MiddleCenter);
-        var cont = WideButton(scene, cam, "Continue Button", mirror, new Vector3(0f, -0.8f, -0.1f), "CONTINUE FROM CHECKPOINT");
+        var mirror = ui.Image("Mirror", hudObj, new Vector3(0f, 0.4f, -0.5f), new Vector2(7f, 3.2f), PanelArt(ui, "mirror", 560, 256), 20);
+        ui.Text("Mirror Title", mirror, new Vector3(0f, 0.9f, -0.05f), "YOUR TRUCK CRASHED", 0.5f);
+        ui.Text("Mirror Text", mirror, new Vector3(0f, 0.25f, -0.05f), "A LIFE IS LOST", 0.34f);
+        var cont = WideButton(ui, cam, "Continue Button", mirror, new Vector3(0f, -0.8f, -0.1f), "CONTINUE FROM CHECKPOINT");
         var mirrorPanel = mirror.AddComponent<MirrorPanel>();
         mirrorPanel.ViewCamera = cam;
         mirrorPanel.continueButton = cont;
         mirror.SetActive(false);
         hud.Mirror = mirror;
 
-        // Crash dialog: its panel slides up with "Dialog up".
-        var dialog = Node(scene, "Crash Dialog", root, new Vector3(0f, 0f, -1f));
-        dialog.Layer = HudLayer;
-        var panel = Picture(scene, "Dialog Panel", dialog, Vector3.Zero, new Vector2(8f, 4f), HudArt.PanelSprite("dialog", 640, 320), 30);
-        Text(scene, "Dialog Title", panel, new Vector3(0f, 1.2f, -0.05f), "CRASH!", 0.7f, TextAnchor.MiddleCenter);
-        Text(scene, "Dialog Text", panel, new Vector3(0f, 0.4f, -0.05f), "WATCH A VIDEO TO CONTINUE FROM THE LAST CHECKPOINT?", 0.3f, TextAnchor.MiddleCenter);
-        var yes = WideButton(scene, cam, "Yes Button", panel, new Vector3(-1.9f, -0.9f, -0.1f), "YES");
-        var no = WideButton(scene, cam, "No Button", panel, new Vector3(1.9f, -0.9f, -0.1f), "NO");
-        Bind(yes, cam, root, nameof(HudCameraScript.YesButton));
-        Bind(no, cam, root, nameof(HudCameraScript.NoButton));
-        var anim = panel.AddComponent<Animator>();
-        anim.AddClip(new AnimationClip(Tags.DialogUp, 0.45f, new Vector3(0f, -9f, 0f), Vector3.Zero, Ease: Ease.EaseOutBack));
-        anim.AddClip(new AnimationClip(Tags.DialogDown, 0.35f, Vector3.Zero, new Vector3(0f, -9f, 0f), Ease: Ease.EaseInBack));
+        // Crash dialog: its panel slides up with "Dialog up". Its buttons act on a release over them, wherever the press began.
+        var dialog = ui.Node("Crash Dialog", root, new Vector3(0f, 0f, Z - 1f));
+        var panel = ui.Image("Dialog Panel", dialog, Vector3.Zero, new Vector2(8f, 4f), PanelArt(ui, "dialog", 640, 320), 30);
+        ui.Text("Dialog Title", panel, new Vector3(0f, 1.2f, -0.05f), "CRASH!", 0.7f);
+        ui.Text("Dialog Text", panel, new Vector3(0f, 0.4f, -0.05f), "WATCH A VIDEO TO CONTINUE FROM THE LAST CHECKPOINT?", 0.3f);
+        var yes = WideButton(ui, cam, "Yes Button", panel, new Vector3(-1.9f, -0.9f, -0.1f), "YES");
+        var no = WideButton(ui, cam, "No Button", panel, new Vector3(1.9f, -0.9f, -0.1f), "NO");
+        ui.Bind(yes, cam, root, nameof(HudCameraScript.YesButton), needsPress: false);
+        ui.Bind(no, cam, root, nameof(HudCameraScript.NoButton), needsPress: false);
+        SceneKit.Slide(panel, new Vector3(0f, -9f, 0f), Vector3.Zero, 0.45f, 0.35f);
         dialog.SetActive(false);
         hud.panel = panel;
 
         // Pause menu: acts on the press.
-        var pause = Node(scene, "Pause Menu", root, new Vector3(0f, 0f, -2f));
-        pause.Layer = HudLayer;
-        Picture(scene, "Pause Panel", pause, Vector3.Zero, new Vector2(6f, 6.4f), HudArt.PanelSprite("pause", 480, 512), 40);
-        Text(scene, "Pause Title", pause, new Vector3(0f, 2.4f, -0.05f), "PAUSED", 0.7f, TextAnchor.MiddleCenter);
-        var resume = WideButton(scene, cam, "Resume Button", pause, new Vector3(0f, 1f, -0.1f), "RESUME");
-        var restart = WideButton(scene, cam, "Restart Button", pause, new Vector3(0f, -0.4f, -0.1f), "RESTART");
-        var menu = WideButton(scene, cam, "Main Menu Button", pause, new Vector3(0f, -1.8f, -0.1f), "MAIN MENU");
+        var pause = ui.Node("Pause Menu", root, new Vector3(0f, 0f, Z - 2f));
+        ui.Image("Pause Panel", pause, Vector3.Zero, new Vector2(6f, 6.4f), PanelArt(ui, "pause", 480, 512), 40);
+        ui.Text("Pause Title", pause, new Vector3(0f, 2.4f, -0.05f), "PAUSED", 0.7f);
+        var resume = WideButton(ui, cam, "Resume Button", pause, new Vector3(0f, 1f, -0.1f), "RESUME");
+        var restart = WideButton(ui, cam, "Restart Button", pause, new Vector3(0f, -0.4f, -0.1f), "RESTART");
+        var menu = WideButton(ui, cam, "Main Menu Button", pause, new Vector3(0f, -1.8f, -0.1f), "MAIN MENU");
         var pms = pause.AddComponent<PauseMenuScript>();
         pms.HudCamera = cam;
         pms.resumeButton = resume;
@@ -162,59 +165,35 @@ public static class HudBuilder
         return new Hud(hud, cam, canvas);
     }
 
-    static void Bind(SceneObject button, Camera cam, SceneObject target, string operation)
+    /// <summary>The level-number banner of a level: "2D/LevelSelection/Levels Text/l" and the number.</summary>
+    public static Sprite? LevelBanner(string path)
     {
-        var b = button.AddComponent<SceneButton>();
-        b.ViewCamera = cam;
-        b.Target = target;
-        b.Operation = operation;
+        var digits = path.AsSpan(path.LastIndexOf('l') + 1);
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 20) return null;
+        return new Sprite(path, 512, 128, new Color(0.95f, 0.55f, 0.08f, 0.95f), SpriteShape.RoundedRectangle,
+            n == 0 ? "FREE MODE" : "LEVEL " + n.ToString(CultureInfo.InvariantCulture), Color.White, Color.White);
     }
 
-    static SceneObject Node(Scene scene, string name, SceneObject parent, Vector3 local)
+    static SceneObject Button(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
+        PressableButton(ui, cam, name, parent, local, label, new Vector2(1.2f, 1.2f), 10, 128, 128, 0.6f);
+
+    static SceneObject WideButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
+        PressableButton(ui, cam, name, parent, local, label, new Vector2(3.4f, 1f), 60, 384, 112, 0.7f);
+
+    /// <summary>A HUD button that a pick from the HUD camera hits, showing its pressed picture (lit, dark label) while held.</summary>
+    static SceneObject PressableButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label,
+        Vector2 size, int order, int width, int height, float borderAlpha)
     {
-        var o = scene.Create(name, parent);
-        o.Layer = HudLayer;
-        o.Transform.LocalPosition = parent.Name == Tags.HudCameraObject ? local + new Vector3(0f, 0f, Z) : local;
-        return o;
+        var border = new Color(1f, 1f, 1f, borderAlpha);
+        var button = ui.Button(name, parent, local, size,
+            ui.Art("HUD/" + name, width, height, ButtonFill, SpriteShape.RoundedRectangle, label, Color.White, border), order);
+        ui.PressedPicture(button, cam,
+            ui.Art("HUD/" + name + " pressed", width, height, ButtonPressed, SpriteShape.RoundedRectangle, label, new Color(0.1f, 0.1f, 0.1f), border));
+        return button;
     }
 
-    static SceneObject Picture(Scene scene, string name, SceneObject parent, Vector3 local, Vector2 size, Sprite? sprite, int order)
-    {
-        var o = Node(scene, name, parent, local);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.SortingOrder = order;
-        return o;
-    }
+    static Sprite PanelArt(SceneKit ui, string name, int width, int height) =>
+        ui.Art("HUD/" + name, width, height, Panel, SpriteShape.RoundedRectangle, border: new Color(1f, 1f, 1f, 0.35f));
 
-    static SceneObject Text(Scene scene, string name, SceneObject parent, Vector3 local, string text, float size, TextAnchor anchor)
-    {
-        var o = Node(scene, name, parent, local);
-        var t = o.AddComponent<TextMesh>();
-        t.Text = text;
-        t.CharacterSize = size;
-        t.Anchor = anchor;
-        t.SortingOrder = 50;
-        return o;
-    }
-
-    static SceneObject Button(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
-        PressableButton(scene, cam, name, parent, local, new Vector2(1.2f, 1.2f), 10, HudArt.Button(name, label, false), HudArt.Button(name, label, true));
-
-    static SceneObject WideButton(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
-        PressableButton(scene, cam, name, parent, local, new Vector2(3.4f, 1f), 60, HudArt.WideButton(name, label, false), HudArt.WideButton(name, label, true));
-
-    /// <summary>A HUD button that a pick from the HUD camera hits, showing its pressed picture while held.</summary>
-    static SceneObject PressableButton(Scene scene, Camera cam, string name, SceneObject parent, Vector3 local, Vector2 size, int order,
-        Sprite normal, Sprite pressed)
-    {
-        var o = Picture(scene, name, parent, local, size, normal, order);
-        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 0.2f);
-        var b = o.AddComponent<HudBtnScript>();
-        b.hudCamera = cam;
-        b.normalBtnSprite = normal;
-        b.pressBtnSprite = pressed;
-        return o;
-    }
+    static Sprite Solid(SceneKit ui, string name, Color fill) => ui.Art("HUD/" + name, 64, 16, fill, SpriteShape.Rectangle);
 }

@@ -20,7 +20,7 @@ public static class LevelScenes
     /// <summary>Registers a scene for every level file in a folder; each file is read and checked when its level opens.</summary>
     public static void Register(Engine engine, string directory)
     {
-        engine.Resources.AddGenerator(HudCameraScript.LevelStripPrefix, HudArt.LevelBanner);
+        engine.Resources.AddGenerator(HudCameraScript.LevelStripPrefix, HudBuilder.LevelBanner);
         for (int n = SceneNames.FreeModeLevel; n <= SceneNames.LastLevel; n++)
         {
             var path = FilePath(directory, n);

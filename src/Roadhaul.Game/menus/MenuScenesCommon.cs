@@ -18,4 +18,18 @@ static class MenuScenesCommon
             .Build("showroom floor");
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.5f, 60f);
     }
+
+    /// <summary>A perspective camera that draws the 3D showroom (layer 0) under the screen.</summary>
+    public static Camera ShowroomCamera(Scene scene, Vector3 position, Vector3 lookAt)
+    {
+        var obj = scene.Create("Showroom Camera");
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(lookAt);
+        var cam = obj.AddComponent<Camera>();
+        cam.CullingMask = 1 << MenuLook.WorldLayer;
+        cam.Depth = 0f;
+        cam.FieldOfView = 40f;
+        cam.Clear = CameraClear.Sky;
+        return cam;
+    }
 }

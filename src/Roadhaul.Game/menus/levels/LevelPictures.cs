@@ -32,6 +32,6 @@ static class LevelPictures
         string label = "Level " + level.ToString(CultureInfo.InvariantCulture);
         return normal
             ? new Sprite(path, Width, Height, fill, SpriteShape.RoundedRectangle, label, Color.White, new Color(1f, 1f, 1f, 0.6f))
-            : new Sprite(path, Width, Height, Color.Lerp(fill, Color.White, 0.35f), SpriteShape.RoundedRectangle, label, MenuKit.Ink, MenuKit.Accent);
+            : new Sprite(path, Width, Height, Color.Lerp(fill, Color.White, 0.35f), SpriteShape.RoundedRectangle, label, MenuLook.Ink, MenuLook.Accent);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
 
@@ -12,8 +13,9 @@ public static class LevelSelectionScene
 
     public static void Build(Scene scene)
     {
-        var cam = MenuKit.ScreenCamera(scene, "Main Camera", overWorld: false);
-        MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 4.3f, 0f), "Choose a level", 0.6f, Color.White);
+        var ui = MenuLook.Kit(scene);
+        var cam = ui.MenuCamera("Main Camera", overWorld: false);
+        ui.Text("Screen Title", null, new Vector3(0f, 4.3f, 0f), "Choose a level", 0.6f, Color.White);
 
         var page1 = scene.Create("Page 1");
         var page2 = scene.Create("Page 2");
@@ -23,22 +25,22 @@ public static class LevelSelectionScene
             int onPage = i % 10;
             var page = i < 10 ? page1 : page2;
             var pos = new Vector3(-6f + (onPage % 5) * 3f, 1.9f - (onPage / 5) * 2.6f, 0f);
-            levels[i] = LevelButton(scene, i + 1, page, pos);
+            levels[i] = LevelButton(ui, i + 1, page, pos);
         }
         page2.SetActive(false);
 
-        var left = MenuKit.Button(scene, "Page Left", null, new Vector3(-8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowLeft);
-        var right = MenuKit.Button(scene, "Page Right", null, new Vector3(8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowRight);
+        var left = ui.Button("Page Left", null, new Vector3(-8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowLeft);
+        var right = ui.Button("Page Right", null, new Vector3(8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowRight);
         // Above where truck selection has its select and back buttons, so a double click there opens this screen and
         // no more (the second click would otherwise press drive, or back again).
         const float BottomRow = -2.75f;
-        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, BottomRow, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
-        var next = MenuKit.Button(scene, "Drive", null, new Vector3(6.4f, BottomRow, 0f), new Vector2(3f, 1f), MenuKit.Green, "DRIVE");
-        var free = MenuKit.Button(scene, "Free Drive", null, new Vector3(0f, BottomRow, 0f), new Vector2(3.6f, 1f), MenuKit.Blue, "Free Drive");
+        var back = ui.Button("Back", null, new Vector3(-7.2f, BottomRow, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
+        var next = ui.Button("Drive", null, new Vector3(6.4f, BottomRow, 0f), new Vector2(3f, 1f), MenuLook.Green, "DRIVE");
+        var free = ui.Button("Free Drive", null, new Vector3(0f, BottomRow, 0f), new Vector2(3.6f, 1f), MenuLook.Blue, "Free Drive");
 
-        var dialog = MenuKit.Dialog(scene, "Lock Dialog", new Vector2(6.4f, 1.8f), "This level is locked", -6f);
-        var ok = MenuKit.Button(scene, "Lock OK", dialog, new Vector3(0f, -0.35f, -0.1f), new Vector2(1.8f, 0.7f), MenuKit.Green, "OK", order: 40);
-        var loading = MenuKit.Loading(scene);
+        var dialog = ui.Dialog("Lock Dialog", new Vector2(6.4f, 1.8f), "This level is locked", -6f);
+        var ok = ui.Button("Lock OK", dialog, new Vector3(0f, -0.35f, -0.1f), new Vector2(1.8f, 0.7f), MenuLook.Green, "OK", order: 40);
+        var loading = ui.Loading();
 
         var holder = scene.Create("Level Selection Script");
         var grid = holder.AddComponent<LevelSelection>();
@@ -57,19 +59,18 @@ public static class LevelSelectionScene
 
         var freeMode = free.AddComponent<FreeModeButton>();
         freeMode.loading = loading;
-        MenuKit.Bind(free, cam, free, nameof(FreeModeButton.OnClickFreeMode));
+        ui.Bind(free, cam, free, nameof(FreeModeButton.OnClickFreeMode));
     }
 
-    static SceneObject LevelButton(Scene scene, int number, SceneObject page, Vector3 pos)
+    static SceneObject LevelButton(SceneKit ui, int number, SceneObject page, Vector3 pos)
     {
         var size = new Vector2(2.6f, 1.95f);
         var name = "Level " + number.ToString(CultureInfo.InvariantCulture);
-        var button = MenuKit.Image(scene, name, page, pos, size, scene.Engine.Resources.Load<Sprite>(LevelSelectionScript.NormalPicture(number)), order: 2);
-        button.AddComponent<Roadhaul.Platform.Physics.BoxCollider>().Size = new Vector3(size.X, size.Y, 0.1f);
-        var cover = MenuKit.Image(scene, name + " Lock", button, new Vector3(0f, 0f, -0.05f), size,
-            MenuKit.Picture(scene, "ui/levels/cover", size, new Color(0.03f, 0.04f, 0.06f, 0.55f)), order: 4);
-        MenuKit.Image(scene, name + " Lock Icon", cover, new Vector3(size.X / 2f - 0.45f, -size.Y / 2f + 0.45f, -0.02f), new Vector2(0.6f, 0.6f),
-            MenuKit.Picture(scene, "ui/levels/lock icon", new Vector2(0.6f, 0.6f), new Color(0.95f, 0.95f, 0.95f), SpriteShape.Lock), order: 5);
+        var button = ui.Button(name, page, pos, size, ui.Scene.Engine.Resources.Load<Sprite>(LevelSelectionScript.NormalPicture(number)), order: 2);
+        var cover = ui.Image(name + " Lock", button, new Vector3(0f, 0f, -0.05f), size,
+            ui.Art("ui/levels/cover", size, new Color(0.03f, 0.04f, 0.06f, 0.55f)), order: 4);
+        ui.Image(name + " Lock Icon", cover, new Vector3(size.X / 2f - 0.45f, -size.Y / 2f + 0.45f, -0.02f), new Vector2(0.6f, 0.6f),
+            ui.Art("ui/levels/lock icon", new Vector2(0.6f, 0.6f), new Color(0.95f, 0.95f, 0.95f), SpriteShape.Lock), order: 5);
         return button;
     }
 }

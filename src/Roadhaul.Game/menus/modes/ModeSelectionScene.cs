@@ -9,13 +9,14 @@ static class ModeSelectionScene
 {
     public static void Build(Scene scene)
     {
-        var cam = MenuKit.ScreenCamera(scene, "Main Camera", overWorld: false);
-        MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 3.6f, 0f), "Choose a mode", 0.7f, Color.White);
-        var career = MenuKit.Button(scene, "Career", null, new Vector3(-3.2f, 0.3f, 0f), new Vector2(5f, 3f), MenuKit.Green, "CAREER");
-        var free = MenuKit.Button(scene, "Free Mode", null, new Vector3(3.2f, 0.3f, 0f), new Vector2(5f, 3f), MenuKit.Blue, "FREE MODE");
-        MenuKit.Text(scene, "Career Note", null, new Vector3(-3.2f, -1.8f, 0f), "Twenty levels against the clock", 0.32f, Color.White);
-        MenuKit.Text(scene, "Free Mode Note", null, new Vector3(3.2f, -1.8f, 0f), "Drive where you like", 0.32f, Color.White);
-        var back = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
+        var ui = MenuLook.Kit(scene);
+        var cam = ui.MenuCamera("Main Camera", overWorld: false);
+        ui.Text("Screen Title", null, new Vector3(0f, 3.6f, 0f), "Choose a mode", 0.7f, Color.White);
+        var career = ui.Button("Career", null, new Vector3(-3.2f, 0.3f, 0f), new Vector2(5f, 3f), MenuLook.Green, "CAREER");
+        var free = ui.Button("Free Mode", null, new Vector3(3.2f, 0.3f, 0f), new Vector2(5f, 3f), MenuLook.Blue, "FREE MODE");
+        ui.Text("Career Note", null, new Vector3(-3.2f, -1.8f, 0f), "Twenty levels against the clock", 0.32f, Color.White);
+        ui.Text("Free Mode Note", null, new Vector3(3.2f, -1.8f, 0f), "Drive where you like", 0.32f, Color.White);
+        var back = ui.Button("Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
 
         var s = scene.Create("Mode Selection Script").AddComponent<ModeSelectionScript>();
         s.carrerButton = career;

@@ -9,10 +9,11 @@ static class SplashScene
 {
     public static void Build(Scene scene)
     {
-        MenuKit.ScreenCamera(scene, "Main Camera", overWorld: false);
-        MenuKit.Image(scene, "Splash Logo", null, new Vector3(0f, 0.6f, 0f), new Vector2(9f, 2.6f),
-            MenuKit.Picture(scene, "ui/splash/logo", new Vector2(9f, 2.6f), MenuKit.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuKit.Ink));
-        MenuKit.Text(scene, "Splash Tagline", null, new Vector3(0f, -1.4f, 0f), "Deliver the load. Beat the clock.", 0.45f, Color.White);
+        var ui = MenuLook.Kit(scene);
+        ui.MenuCamera("Main Camera", overWorld: false);
+        ui.Image("Splash Logo", null, new Vector3(0f, 0.6f, 0f), new Vector2(9f, 2.6f),
+            ui.Art("ui/splash/logo", new Vector2(9f, 2.6f), MenuLook.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuLook.Ink));
+        ui.Text("Splash Tagline", null, new Vector3(0f, -1.4f, 0f), "Deliver the load. Beat the clock.", 0.45f, Color.White);
         scene.Create("Splash").AddComponent<Splash>();
     }
 }

@@ -13,20 +13,20 @@ public static class VehicleSelectionScene
 
     public static void Build(Scene scene)
     {
-        var hud = MenuKit.ScreenCamera(scene, "HudCamera", overWorld: true);
+        var ui = MenuLook.Kit(scene);
+        var hud = ui.MenuCamera("HudCamera", overWorld: true);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuKit.WorldCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
-        MenuKit.Text(scene, "Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your vehicle", 0.6f, Color.White);
+        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
+        ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your vehicle", 0.6f, Color.White);
 
         var list = new SceneObject?[TruckSelectionScene.TruckCount];
         for (int i = 0; i < list.Length; i++)
         {
             int number = i + 1;
-            var entry = scene.Create("Vehicle " + number.ToString(CultureInfo.InvariantCulture));
-            entry.Layer = MenuKit.UiLayer;
+            var entry = ui.Node("Vehicle " + number.ToString(CultureInfo.InvariantCulture), null, Vector3.Zero);
             ShowroomTruck.Build(scene, number, entry, ShowroomAt, 150f);
-            MenuKit.Text(scene, entry.Name + " Name", entry, new Vector3(0f, -2.6f, 0f), ShowroomTruck.Name(number), 0.6f, MenuKit.Accent);
-            MenuKit.Text(scene, entry.Name + " Handling", entry, new Vector3(0f, -3.3f, 0f), ShowroomTruck.HandlingLine(number), 0.32f, Color.White);
+            ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.6f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
+            ui.Text(entry.Name + " Handling", entry, new Vector3(0f, -3.3f, 0f), ShowroomTruck.HandlingLine(number), 0.32f, Color.White);
             if (i > 0) entry.SetActive(false);
             list[i] = entry;
         }
@@ -34,9 +34,9 @@ public static class VehicleSelectionScene
         var s = scene.Create("Vehicle Selection Script").AddComponent<VehicleSelection>();
         s.HudCamera = hud;
         s.List = list;
-        s.leftButton = MenuKit.Button(scene, "Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowLeft);
-        s.rightButton = MenuKit.Button(scene, "Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuKit.Accent, "", SpriteShape.ArrowRight);
-        s.selectButton = MenuKit.Button(scene, "Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuKit.Green, "SELECT");
-        s.backButton = MenuKit.Button(scene, "Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuKit.Red, "Back");
+        s.leftButton = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowLeft);
+        s.rightButton = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowRight);
+        s.selectButton = ui.Button("Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuLook.Green, "SELECT");
+        s.backButton = ui.Button("Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
     }
 }
