@@ -123,7 +123,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StoppingANameStopsEveryCopyOfIt_OnlyOnThatBehaviour()
+    public void StoppingANameStopsEveryCopyOfIt_OnlyOnThatObject()
     {
         using var game = new TestGame();
         Probe? a = null, b = null;
@@ -147,6 +147,36 @@ public class RoutineTests
         Assert.DoesNotContain(game.Recorder.Events, e => e.StartsWith("a-second resumed", StringComparison.Ordinal));
         Assert.Contains(game.Recorder.Events, e => e.StartsWith("a-other resumed", StringComparison.Ordinal));
         Assert.Contains(game.Recorder.Events, e => e.StartsWith("b-same-name resumed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StoppingANameStopsItOnEveryBehaviourOfTheObject()
+    {
+        using var game = new TestGame();
+        Probe? truck = null, camera = null, other = null;
+        game.Open("A", s =>
+        {
+            truck = game.AddProbe(s, "truck");
+            camera = truck.Object.AddComponent(new Probe { Recorder = game.Recorder, Label = "truck-camera" });
+            other = game.AddProbe(s, "other");
+        });
+        game.Frames(1);
+        truck!.StartRoutine("WaitYar", WaitThenNote(truck, "truck-own", 1f));
+        camera!.StartRoutine("WaitYar", WaitThenNote(camera, "sibling", 1f));
+        camera.StartRoutine("fireView", WaitThenNote(camera, "sibling-other-name", 1f));
+        other!.StartRoutine("WaitYar", WaitThenNote(other, "other-object", 1f));
+
+        game.Frames(10);
+        truck.StopRoutine("WaitYar");
+        Assert.False(truck.IsRoutineRunning("WaitYar"));
+        Assert.False(camera.IsRoutineRunning("WaitYar"));
+        Assert.True(camera.IsRoutineRunning("fireView"));
+        game.Frames(60);
+
+        Assert.DoesNotContain(game.Recorder.Events, e => e.StartsWith("truck-own resumed", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Recorder.Events, e => e.StartsWith("sibling resumed", StringComparison.Ordinal));
+        Assert.Contains(game.Recorder.Events, e => e.StartsWith("sibling-other-name resumed", StringComparison.Ordinal));
+        Assert.Contains(game.Recorder.Events, e => e.StartsWith("other-object resumed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -84,8 +84,8 @@ public abstract class Behaviour : Component
 
     public Routine StartRoutine(string name, IEnumerator body) => Scene.Routines.Start(this, name, body);
 
-    /// <summary>Stops every routine of this name on this behaviour.</summary>
-    public void StopRoutine(string name) => Scene.Routines.Stop(this, name);
+    /// <summary>Stops every routine of this name on this behaviour's object, also those its other behaviours started.</summary>
+    public void StopRoutine(string name) => Scene.Routines.Stop(Object, name);
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 

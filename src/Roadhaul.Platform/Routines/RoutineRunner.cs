@@ -22,12 +22,13 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Behaviour owner, string name)
+    /// <summary>Stops every routine of this name on the object, whichever of its behaviours started it.</summary>
+    internal void Stop(SceneObject obj, string name)
     {
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Owner == owner && r.Name == name) r.Finished = true;
+            if (r.Owner.Object == obj && r.Name == name) r.Finished = true;
         }
     }
 
