@@ -43,12 +43,10 @@ public class FrameOrderTests
         {
             var controller = game.AddProbe(s, "controller", order: -100);
             mover = game.AddProbe(s, "mover");
-            mover.OnStart = p =>
-            {
-                p.StartRoutine("watch", Watch(p));
-                // 60 units in one second: one unit a frame.
-                p.Scene.Tweens.MoveTo(p.Object, new Vector3(60f, 0f, 0f), 1f);
-            };
+            // 60 units in one second: one unit a frame. Asked for as the scene is built, so frame 1 counts
+            // (a tween asked for during a frame counts from the next one, as a routine's wait does).
+            s.Tweens.MoveTo(mover.Object, new Vector3(60f, 0f, 0f), 1f);
+            mover.OnStart = p => p.StartRoutine("watch", Watch(p));
             mover.OnLateUpdate = p => p.Recorder.Add($"late sees x={p.Transform.LocalPosition.X:0.#}");
         });
         game.Recorder.Clear();

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Routines;
 using Roadhaul.Platform.Tests.Support;
 using Roadhaul.Platform.Tweens;
 
@@ -209,5 +211,101 @@ public class TweenTests
 
         Assert.Equal(0, st.Tweens.Count);
         Assert.Empty(game.Recorder.Matching("Hud Camera:message"));
+    }
+
+    public enum AskedIn { BetweenFrames, FirstFrame, PerFrameStep, Routine, AfterFrameStep }
+
+    /// <summary>
+    /// A routine's wait of d started in frame F resumes in the first later frame whose clock has gone d past the
+    /// clock of F: it counts the time of frames F+1, F+2 ... A tween of d asked for at the same moment counts the
+    /// same frames, so its completion call comes in that very frame, wherever in the frame both were asked for.
+    /// </summary>
+    [Theory]
+    [InlineData(AskedIn.BetweenFrames, 0.3f, 0f, 18)]
+    [InlineData(AskedIn.FirstFrame, 0.3f, 0f, 18)]
+    [InlineData(AskedIn.PerFrameStep, 0.3f, 0f, 18)]
+    [InlineData(AskedIn.Routine, 0.3f, 0f, 18)]
+    [InlineData(AskedIn.AfterFrameStep, 0.3f, 0f, 18)]
+    [InlineData(AskedIn.PerFrameStep, 0.5f, 0f, 30)]
+    [InlineData(AskedIn.PerFrameStep, 1f, 0f, 60)]
+    [InlineData(AskedIn.PerFrameStep, 1.2f, 0f, 72)]
+    [InlineData(AskedIn.Routine, 1.2f, 0f, 72)]
+    [InlineData(AskedIn.PerFrameStep, 2f, 0f, 120)]
+    [InlineData(AskedIn.PerFrameStep, 0.3f, 0.9f, 72)] // the last step of the lives pulse: 0.9 s delay, 0.3 s run
+    [InlineData(AskedIn.Routine, 0.3f, 0.9f, 72)]
+    [InlineData(AskedIn.PerFrameStep, 1f / 60f, 0f, 1)]
+    [InlineData(AskedIn.PerFrameStep, 0f, 0f, 1)] // no time at all: next frame, as a wait of 0
+    public void ATweenOfDSecondsEndsInTheFrameAWaitOfDSecondsResumes(AskedIn where, float time, float delay, int frames)
+    {
+        using var game = new TestGame();
+        long asked = -1;
+        Probe? p = null;
+        float wait = time + delay;
+        void Ask(Probe x)
+        {
+            asked = x.Engine.Time.FrameCount;
+            x.StartRoutine("wait", Wait(x, wait));
+            x.Scene.Tweens.MoveTo(x.Object, Far, time, delay: delay, onComplete: "arrived");
+        }
+        const long askFrame = 3;
+        game.Open("A", s =>
+        {
+            p = game.AddProbe(s, "Arrow");
+            p.Operations.Add("arrived");
+            if (where == AskedIn.FirstFrame) p.OnStart = Ask;
+            if (where == AskedIn.PerFrameStep) p.OnUpdate = x => { if (x.Engine.Time.FrameCount == askFrame) Ask(x); };
+            if (where == AskedIn.AfterFrameStep) p.OnLateUpdate = x => { if (x.Engine.Time.FrameCount == askFrame) Ask(x); };
+            if (where == AskedIn.Routine) p.OnStart = x => x.StartRoutine("asker", AskLater(x));
+        });
+        if (where == AskedIn.BetweenFrames)
+        {
+            game.Frames((int)askFrame);
+            Ask(p!);
+        }
+        game.Frames(200);
+
+        long resumed = FrameOf(game, "wait resumed");
+        long arrived = FrameOf(game, "Arrow:message arrived");
+        Assert.Equal(resumed, arrived);
+        Assert.Equal(asked + frames, arrived);
+        Assert.Equal(60f, p!.Transform.LocalPosition.X, 4);
+
+        IEnumerator AskLater(Probe x)
+        {
+            while (x.Engine.Time.FrameCount < askFrame) yield return null;
+            Ask(x);
+        }
+
+        static IEnumerator Wait(Probe x, float seconds)
+        {
+            yield return Routines.Wait.Seconds(seconds);
+            x.Recorder.Add($"wait resumed@{x.Engine.Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void ATweenAskedForDuringAFrameDoesNotMoveInThatFrame()
+    {
+        using var game = new TestGame();
+        SceneObject? arrow = null;
+        game.Open("A", s =>
+        {
+            var p = game.AddProbe(s, "Arrow");
+            arrow = p.Object;
+            p.OnUpdate = x => { if (x.Engine.Time.FrameCount == 2) x.Scene.Tweens.MoveTo(x.Object, Far, 1f); };
+        });
+        game.Frames(2);
+        Assert.Equal(0f, arrow!.Transform.LocalPosition.X);
+        game.Frames(1);
+        Assert.Equal(1f, arrow.Transform.LocalPosition.X, 3);
+        game.Frames(59);
+        Assert.Equal(60f, arrow.Transform.LocalPosition.X, 4);
+    }
+
+    static long FrameOf(TestGame game, string prefix)
+    {
+        var e = game.Recorder.Events.Find(x => x.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.NotNull(e);
+        return long.Parse(e[(e.IndexOf('@') + 1)..]);
     }
 }

@@ -19,6 +19,8 @@ public sealed class Tween
     internal Quaternion ToRotation;
     // Double, so sixty frames of 1/60 s add up to a whole second.
     internal double Elapsed;
+    // The frame it was asked for in: a tween counts the time of the frames after it, as a routine's wait does.
+    internal long StartedFrame;
     internal bool Began;
     internal bool Forward = true;
     public bool Finished { get; internal set; }

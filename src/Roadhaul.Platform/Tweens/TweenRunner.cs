@@ -34,7 +34,7 @@ public sealed class TweenRunner
             if (same.Settings == settings) return same;
             same.Finished = true;
         }
-        var tween = new Tween(target, settings);
+        var tween = new Tween(target, settings) { StartedFrame = scene.Engine.Time.FrameCount };
         running.Add(tween);
         return tween;
     }
@@ -61,15 +61,23 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>
+    /// Moves every tween on by this frame's time. A tween asked for during this frame (before this step) first
+    /// counts the next frame's time, as a routine's wait does: a tween of d seconds and a wait of d seconds
+    /// started in the same frame end in the same frame.
+    /// </summary>
     internal void Advance(float scaledDelta)
     {
-        float unscaled = scene.Engine.Time.UnscaledDeltaTime;
+        var time = scene.Engine.Time;
+        float unscaled = time.UnscaledDeltaTime;
+        long frame = time.FrameCount;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
             if (t.Finished) continue;
             if (t.Target.IsDestroyed) { t.Finished = true; continue; }
+            if (t.StartedFrame >= frame) continue;
             Step(t, t.Settings.IgnoreTimeScale ? unscaled : scaledDelta);
         }
         running.RemoveAll(static t => t.Finished);
@@ -86,9 +94,11 @@ public sealed class TweenRunner
             Capture(t);
         }
         float duration = MathF.Max(s.Time, 1e-5f);
-        float p = (float)((t.Elapsed - s.Delay) / duration);
+        // Compared in double, as a routine compares the clock with its resume time: no rounding up to the end.
+        double run = t.Elapsed - s.Delay;
+        float p = (float)(run / duration);
         bool done = false;
-        if (p >= 1f)
+        if (run >= duration)
         {
             switch (s.Loop)
             {

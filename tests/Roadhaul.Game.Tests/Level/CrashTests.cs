@@ -200,4 +200,52 @@ public class CrashTests
         Assert.True(rig.Hud.consumeLifeFlag);
         Assert.Equal(0.1f, counter.Transform.LocalScale.X, 2);
     }
+
+    /// <summary>Calls the controller's <c>consumeLife</c> from its per-frame step in a chosen frame, as the truck's routine does.</summary>
+    sealed class LifeTaker : Platform.Core.Behaviour
+    {
+        public Game.Level.HudCameraScript? Hud;
+        public long AtFrame;
+        public double CalledAt = -1;
+
+        protected override void Update()
+        {
+            if (Time.FrameCount != AtFrame) return;
+            CalledAt = Time.Time;
+            Hud!.consumeLife();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_life_may_be_taken_again_exactly_1_2_seconds_after_the_last(bool duringAFrame)
+    {
+        using var rig = new LevelRig(0);
+        long calledFrame;
+        double calledAt;
+        if (duringAFrame)
+        {
+            var taker = rig.Object(Tags.HudCameraObject).AddComponent(new LifeTaker { Hud = rig.Hud, AtFrame = rig.Engine.Time.FrameCount + 2 });
+            rig.Frames(2);
+            Assert.True(taker.CalledAt >= 0, "the life was not taken");
+            calledFrame = taker.AtFrame;
+            calledAt = taker.CalledAt;
+        }
+        else
+        {
+            calledFrame = rig.Engine.Time.FrameCount;
+            calledAt = rig.Engine.Time.Time;
+            rig.Hud.consumeLife();
+        }
+        Assert.Equal(9, rig.Hud.lifes);
+        Assert.False(rig.Hud.consumeLifeFlag);
+
+        int frames = rig.Until(() => rig.Hud.consumeLifeFlag, 2f, "the flag comes back");
+
+        // 72 frames of 1/60 s after the frame of the call: 1.2 s, the frame a routine wait of 1.2 s resumes in.
+        Assert.Equal(calledFrame + 72, rig.Engine.Time.FrameCount);
+        Assert.Equal(1.2, rig.Engine.Time.Time - calledAt, 4);
+        Assert.True(frames > 0);
+    }
 }
