@@ -44,6 +44,7 @@ public static class HudBuilder
         var ui = new SceneKit(scene, HudLayer) { TextOrder = 50 };
         var cam = ui.ScreenCamera(Tags.HudCameraObject, new Vector3(0f, -500f, 0f), OrthoSize, CameraClear.DepthOnly);
         var root = cam.Object;
+        root.Tag = Tags.HudCamera;
         root.Layer = HudLayer;
         var hud = root.AddComponent<HudCameraScript>();
         hud.HudCamera = cam;

@@ -4,6 +4,7 @@ namespace Roadhaul.Game.State;
 public static class Tags
 {
     public const string Truck = "Truck";
+    /// <summary>Obstacles carry it both as their tag and as their name.</summary>
     public const string Hardle = "Hardle";
     public const string EndPosition = "endPosition";
     public const string StartPosition = "startPosition";
@@ -13,6 +14,8 @@ public static class Tags
     public const string Signal = "signal";
     public const string Target = "Target";
     public const string MapView = "mapView";
+    /// <summary>The level controller's object carries it both as its name (<see cref="HudCameraObject"/>) and as its tag.</summary>
+    public const string HudCamera = "Hud Camera";
 
     public const string HudCameraObject = "Hud Camera";
     public const string MainCamera = "Main Camera";

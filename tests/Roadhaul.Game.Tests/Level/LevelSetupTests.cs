@@ -113,4 +113,37 @@ public class LevelSetupTests
         Assert.Equal(hud.timeBarValue, rig.Object("Time Bar").Transform.LocalScale.X, 5);
         Assert.Equal(150, hud.earning);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Obstacles_are_named_and_tagged_Hardle(int level)
+    {
+        using var rig = new LevelRig(level);
+        var tagged = new List<Platform.Core.SceneObject>();
+        rig.Scene.FindAllWithTag(Tags.Hardle, tagged);
+        Assert.Equal(rig.Definition.Obstacles.Count, tagged.Count);
+        Assert.NotEmpty(tagged);
+        Assert.All(tagged, o => Assert.Equal("Hardle", o.Name));
+        Assert.Equal(tagged, rig.Scene.Objects.Where(o => o.Name == "Hardle").ToList());
+        // Still found one by one, in the order of the level file.
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var place = Game.Level.World.WorldBuilder.OnRoad(rig.Definition.Road, rig.Definition.Obstacles[i].Place.At, rig.Definition.Obstacles[i].Place.Offset).position;
+            var at = tagged[i].Transform.Position;
+            Assert.True(MathF.Abs(place.X - at.X) < 0.01f && MathF.Abs(place.Z - at.Z) < 0.01f, $"obstacle {i + 1} is not at its place");
+        }
+    }
+
+    [Fact]
+    public void The_Hud_Camera_carries_its_name_as_its_tag()
+    {
+        using var rig = new LevelRig(1);
+        var hud = rig.Scene.Find("Hud Camera");
+        Assert.NotNull(hud);
+        Assert.Equal("Hud Camera", hud.Tag);
+        Assert.Same(hud, rig.Scene.FindWithTag("Hud Camera"));
+        Assert.NotNull(hud.GetComponent<Game.Level.HudCameraScript>());
+    }
 }

@@ -20,7 +20,7 @@ internal static class LevelMarkers
         StartMarker(scene, level);
         Finish(scene, level);
         for (int i = 0; i < level.Checkpoints.Count; i++) Checkpoint(scene, level.Road, level.Checkpoints[i]);
-        for (int i = 0; i < level.Obstacles.Count; i++) Obstacle(scene, level.Road, level.Obstacles[i], i + 1);
+        for (int i = 0; i < level.Obstacles.Count; i++) Obstacle(scene, level.Road, level.Obstacles[i]);
         for (int i = 0; i < level.Zones.Count; i++) Zone(scene, level.Road, level.Zones[i]);
         for (int i = 0; i < level.TrashCans.Count; i++) TrashCan(scene, level.Road, level.TrashCans[i], i + 1);
     }
@@ -84,10 +84,10 @@ internal static class LevelMarkers
             .Build("checkpoint");
     }
 
-    static void Obstacle(Scene scene, RoadPath road, ObstacleDefinition o, int number)
+    static void Obstacle(Scene scene, RoadPath road, ObstacleDefinition o)
     {
         var (p, rot) = OnRoad(road, o.Place.At, o.Place.Offset, o.Turn);
-        var obj = scene.Create("Obstacle " + number);
+        var obj = scene.Create(Tags.Hardle);
         obj.Tag = Tags.Hardle;
         obj.Transform.Position = p + Vector3.UnitY * (o.Size.Y / 2f);
         obj.Transform.Rotation = rot;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.State;
 using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
@@ -7,7 +8,7 @@ using Roadhaul.Platform.Vehicle;
 
 namespace Roadhaul.Game.Menus.Trucks;
 
-/// <summary>A truck of the catalogue standing still in a menu showroom: no driver, no engine sound, held in place.</summary>
+/// <summary>A truck of the catalogue standing still in a menu showroom, tagged "Truck": no driver, no engine sound, held in place.</summary>
 static class ShowroomTruck
 {
     public static string Name(int number) => TruckCatalog.Get(number).Name;
@@ -19,7 +20,7 @@ static class ShowroomTruck
         var truck = TruckBuilder.Build(scene, number, floorAt + new Vector3(0f, TruckLayout.RideHeight, 0f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
         truck.Name = "Truck " + number + " Model";
-        truck.Tag = "Untagged";
+        truck.Tag = Tags.Truck;
         var body = truck.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
         var vehicle = truck.GetComponent<VehicleController>();
