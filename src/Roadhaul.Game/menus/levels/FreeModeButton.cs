@@ -11,8 +11,7 @@ public sealed class FreeModeButton : Behaviour
     public void OnClickFreeMode()
     {
         Prefs.SetInt(PrefKeys.Level, SceneNames.FreeModeLevel);
-        loading?.SetActive(true);
-        Engine.LoadScene(SceneNames.Level(SceneNames.FreeModeLevel));
+        LevelOpening.Open(Engine, loading, SceneNames.Level(SceneNames.FreeModeLevel));
     }
 
     protected override bool OnMessage(string operation)

@@ -38,6 +38,7 @@ public sealed class LevelSelection : Behaviour
 
     protected override void Update()
     {
+        LevelOpening.TakeDownIfRefused(Engine, loading);
         if (mainCamera != null && Physics.Raycast(mainCamera.ScreenPointToRay(Input.PointerPosition, Screen), out var hit) && Input.PointerUp)
             buttonUpFunction(hit);
     }
@@ -82,8 +83,10 @@ public sealed class LevelSelection : Behaviour
             MoveLockDialog(0f, Ease.EaseInBack);
             return;
         }
-        loading?.SetActive(true);
-        Engine.LoadScene(SceneNames.Level(levelNum));
+        // The level that opens is the one "Level" names: its scene takes its time and lives from the key, and the
+        // results screen unlocks by it (Drive with no level tapped opens level 1, whatever an earlier visit left).
+        Prefs.SetInt(PrefKeys.Level, levelNum);
+        LevelOpening.Open(Engine, loading, SceneNames.Level(levelNum));
     }
 
     void MoveLockDialog(float y, Ease ease)

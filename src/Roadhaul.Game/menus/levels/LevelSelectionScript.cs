@@ -49,6 +49,7 @@ public sealed class LevelSelectionScript : Behaviour
 
     protected override void Update()
     {
+        LevelOpening.TakeDownIfRefused(Engine, loadingImage);
         if (imagesObj != null) onScreenTouchObjectTranslateFunction(imagesObj);
         if (mainCamera != null && Physics.Raycast(mainCamera.ScreenPointToRay(Input.PointerPosition, Screen), out var hit) && Input.PointerUp)
             myBtnUpFunctions(hit);
@@ -123,8 +124,8 @@ public sealed class LevelSelectionScript : Behaviour
         {
             if (levelNum <= unlockLevelNum)
             {
-                loadingImage?.SetActive(true);
-                Engine.LoadScene(SceneNames.Level(levelNum));
+                Prefs.SetInt(PrefKeys.Level, levelNum);
+                LevelOpening.Open(Engine, loadingImage, SceneNames.Level(levelNum));
             }
             else if (lockDialog != null)
             {
