@@ -114,6 +114,7 @@ public sealed class GameOverScript : Behaviour
 
     protected override void Update()
     {
+        Menus.Levels.LevelOpening.TakeDownIfRefused(Engine, loading);
         if (mainCamera == null) return;
         myRay = mainCamera.ScreenPointToRay(Input.PointerPosition, Screen);
         if (Physics.Raycast(myRay, out var h))

@@ -46,6 +46,34 @@ public class GameOverButtonTests
         Assert.True(s.Engine.Log.Contains("unknown scene 'Level4': staying on 'Game Over'"));
     }
 
+    [Theory]
+    [InlineData("nextButton", 8)]
+    [InlineData("restartButton", 7)]
+    public void A_level_that_cannot_be_built_takes_the_loading_picture_down_again(string button, int opened)
+    {
+        var s = new ResultsScreen().LevelEnded(GameOverValues.LevelComplete, 7, 150, 30, 0, 7);
+        s.Engine.Catalog.Register(SceneNames.Level(opened), _ => throw new InvalidOperationException("broken level file"));
+        s.Open();
+        var results = s.Scene;
+        s.Seconds(0.5f);
+
+        s.Tap(button);
+        Assert.Same(results, s.Engine.CurrentScene);
+        Assert.True(s.Engine.Log.Contains($"scene 'Level{opened}' cannot be opened: broken level file"));
+
+        // The button's advert covers the screen first; once it is closed (or skipped) the results are back, without the loading picture.
+        Assert.True(s.Simulation.Showing);
+        s.Engine.Input.SetKey(Roadhaul.Platform.Input.Key.Escape, true);
+        s.Host.Frame();
+        s.Engine.Input.SetKey(Roadhaul.Platform.Input.Key.Escape, false);
+        s.Host.Run(2);
+        Assert.False(s.Simulation.Showing);
+        Assert.Same(results, s.Engine.CurrentScene);
+        Assert.False(s.Shown("loading"));
+        s.Tap("mainMenuButton");
+        Assert.Equal(SceneNames.MainMenu, s.Engine.CurrentScene!.Name);
+    }
+
     [Fact]
     public void Restart_shows_the_video_ad_and_opens_the_stored_level_again()
     {
