@@ -30,7 +30,7 @@ public static class LevelFileReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path, file);
         }
         catch (IOException e)
         {
@@ -41,6 +41,18 @@ public static class LevelFileReader
             throw new LevelFileException($"level file '{file}': cannot be read: {e.Message}");
         }
         return Parse(file, text);
+    }
+
+    static string ReadText(string path, string file)
+    {
+        using var stream = File.OpenRead(path);
+        var bytes = new byte[LevelLimits.MaxFileBytes + 1];
+        int n = 0, got;
+        while (n < bytes.Length && (got = stream.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+        if (n > LevelLimits.MaxFileBytes)
+            throw new LevelFileException($"level file '{file}': is larger than {LevelLimits.MaxFileBytes / 1024} KB");
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, n), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static LevelDefinition Parse(string file, string text)
@@ -83,13 +95,13 @@ public static class LevelFileReader
             if (end.At <= start.At + 50f) throw Fault("end.at", $"must be at least 50 m beyond start.at ({Num(start.At)}), got {Num(end.At)}");
             if (end.At > road.Length - 10f) throw Fault("end.at", $"must leave 10 m of road after it (road is {Num(road.Length)} m long), got {Num(end.At)}");
 
-            var checkpoints = List(root, "checkpoints", (e, f) => Place(e, f, road));
+            var checkpoints = List(root, "checkpoints", LevelLimits.MaxCheckpoints, (e, f) => Place(e, f, road));
             for (int i = 0; i < checkpoints.Count; i++)
                 if (checkpoints[i].At <= start.At || checkpoints[i].At >= end.At)
                     throw Fault($"checkpoints[{i}].at", $"must lie between start.at ({Num(start.At)}) and end.at ({Num(end.At)}), got {Num(checkpoints[i].At)}");
-            var obstacles = List(root, "obstacles", (e, f) => Obstacle(e, f, road, start, end));
-            var zones = List(root, "zones", (e, f) => Zone(e, f, road, end));
-            var trash = List(root, "trashCans", (e, f) => Place(e, f, road));
+            var obstacles = List(root, "obstacles", LevelLimits.MaxObstacles, (e, f) => Obstacle(e, f, road, start, end));
+            var zones = List(root, "zones", LevelLimits.MaxZones, (e, f) => Zone(e, f, road, end));
+            var trash = List(root, "trashCans", LevelLimits.MaxTrashCans, (e, f) => Place(e, f, road));
             var scenery = root.TryGetProperty("scenery", out var sc) ? Scenery(sc, road) : new SceneryDefinition("countryside", 0f, 0f, 0f, []);
             Kind(root, "traffic", JsonValueKind.Array);
             Kind(root, "guidance", JsonValueKind.Array);
@@ -118,6 +130,8 @@ public static class LevelFileReader
             var pts = Required(e, "points", "road.");
             if (pts.ValueKind != JsonValueKind.Array) throw Fault("road.points", "must be a list of [x, z] or [x, z, height]");
             if (pts.GetArrayLength() < 2) throw Fault("road.points", $"needs at least 2 points, got {pts.GetArrayLength()}");
+            if (pts.GetArrayLength() > LevelLimits.MaxRoadPoints)
+                throw Fault("road.points", $"may hold at most {LevelLimits.MaxRoadPoints} points, got {pts.GetArrayLength()}");
             var list = new List<Vector3>();
             int i = 0;
             foreach (var p in pts.EnumerateArray())
@@ -139,15 +153,24 @@ public static class LevelFileReader
                 list.Add(point);
                 i++;
             }
+            float straight = 0f;
+            for (int p = 1; p < list.Count; p++) straight += Vector3.Distance(list[p - 1], list[p]);
+            // Checked before the road is sampled: a curve can only be longer than the lines between its points.
+            if (straight > LevelLimits.MaxRoadLength) throw TooLong(straight);
             var road = new RoadPath(list, width);
-            for (float s = 0f; s < road.Length; s += 2f)
+            if (road.Length > LevelLimits.MaxRoadLength) throw TooLong(road.Length);
+            for (int step = 0; step * 2f < road.Length; step++)
             {
+                float s = step * 2f;
                 float g = road.GradeAt(s);
                 if (MathF.Abs(g) > MaxGrade)
                     throw Fault("road.points", $"make the road too steep near {Num(s)} m ({Num(g * 100f)} %, at most {Num(MaxGrade * 100f)} %)");
             }
             return road;
         }
+
+        LevelFileException TooLong(float length) =>
+            Fault("road.points", $"make a road of {Num(length)} m, at most {Num(LevelLimits.MaxRoadLength)} m");
 
         RoadPlace Place(JsonElement e, string field, RoadPath road, string[]? fields = null)
         {
@@ -204,20 +227,24 @@ public static class LevelFileReader
                 Known(lamps, "scenery.lamps.", LampFields);
                 lampEvery = Number(Required(lamps, "every", "scenery.lamps."), "scenery.lamps.every", 10f, 500f);
             }
-            var buildings = List(e, "buildings", (b, f) =>
+            var buildings = List(e, "buildings", LevelLimits.MaxBuildings, (b, f) =>
             {
                 var place = Place(b, "scenery." + f, road, BuildingFields);
                 var size = Vector(Required(b, "size", "scenery." + f + "."), "scenery." + f + ".size", 1f, 80f);
                 return new BuildingDefinition(place, size);
-            });
+            }, "scenery.");
+            // Solids piled into one another are no town, and they make the physics' pair search quadratic.
+            if (BuildingFootprints.FirstOverlap(buildings, road) is (int a, int b))
+                throw Fault($"scenery.buildings[{b}]", $"overlaps scenery.buildings[{a}]");
             return new SceneryDefinition(theme, treeEvery, treeOffset, lampEvery, buildings);
         }
 
-        List<T> List<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)
+        List<T> List<T>(JsonElement parent, string name, int max, Func<JsonElement, string, T> item, string prefix = "")
         {
             var result = new List<T>();
             if (!parent.TryGetProperty(name, out var arr)) return result;
-            if (arr.ValueKind != JsonValueKind.Array) throw Fault(name, "must be a list");
+            if (arr.ValueKind != JsonValueKind.Array) throw Fault(prefix + name, "must be a list");
+            if (arr.GetArrayLength() > max) throw Fault(prefix + name, $"may hold at most {max} entries, got {arr.GetArrayLength()}");
             int i = 0;
             foreach (var e in arr.EnumerateArray()) result.Add(item(e, $"{name}[{i++}]"));
             return result;
@@ -236,8 +263,20 @@ public static class LevelFileReader
         void Known(JsonElement e, string prefix, string[] names)
         {
             foreach (var p in e.EnumerateObject())
-                if (Array.IndexOf(names, p.Name) < 0)
-                    throw Fault(prefix + p.Name, $"is not a known field (known: {string.Join(", ", names)})");
+            {
+                string name;
+                try
+                {
+                    name = p.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    string where = prefix.Length == 0 ? "the top level" : $"'{prefix.TrimEnd('.')}'";
+                    throw new LevelFileException($"level file '{file}': a field name in {where} is not valid text");
+                }
+                if (Array.IndexOf(names, name) < 0)
+                    throw Fault(prefix + name, $"is not a known field (known: {string.Join(", ", names)})");
+            }
         }
 
         JsonElement Required(JsonElement e, string name, string prefix)
@@ -248,15 +287,28 @@ public static class LevelFileReader
 
         string Text(JsonElement e, string field)
         {
-            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString())) throw Fault(field, "must be a non-empty text");
-            return e.GetString()!;
+            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(String(e, field))) throw Fault(field, "must be a non-empty text");
+            return String(e, field);
         }
 
         string OneOf(JsonElement e, string field, string[] allowed)
         {
-            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(allowed, e.GetString()) < 0)
+            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(allowed, String(e, field)) < 0)
                 throw Fault(field, $"must be one of {string.Join(", ", allowed)}, got {e.GetRawText()}");
-            return e.GetString()!;
+            return String(e, field);
+        }
+
+        // A \ud800 escaped alone parses as JSON but is no text.
+        string String(JsonElement e, string field)
+        {
+            try
+            {
+                return e.GetString() ?? "";
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fault(field, "is not valid text");
+            }
         }
 
         float Number(JsonElement e, string field, float min, float max)

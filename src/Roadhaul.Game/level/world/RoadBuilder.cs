@@ -43,8 +43,9 @@ internal static class RoadBuilder
         var verts = new List<Vector3>();
         var tris = new List<int>();
         float w = half + 1.2f;
-        for (float s = 0f; ; s = MathF.Min(s + 2f, road.Length))
+        for (int k = 0; ; k++)
         {
+            float s = MathF.Min(k * 2f, road.Length);
             var p = road.PointAt(s);
             var r = road.RightAt(s);
             verts.Add(p - r * w + Vector3.UnitY * RoadLift);

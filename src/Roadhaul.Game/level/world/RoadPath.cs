@@ -19,18 +19,20 @@ public sealed class RoadPath
         var dense = Densify(controlPoints);
         var pts = new List<Vector3> { dense[0] };
         var dist = new List<float> { 0f };
-        float travelled = 0f, nextAt = Spacing;
+        // Counted in whole samples: a float distance stepped by 1 m stops growing at 2^24 m and the loop would never end.
+        float travelled = 0f;
+        int next = 1;
         for (int i = 1; i < dense.Count; i++)
         {
             var a = dense[i - 1];
             var b = dense[i];
             float len = Vector3.Distance(a, b);
-            while (len > 0f && travelled + len >= nextAt)
+            while (len > 0f && travelled + len >= next * Spacing)
             {
-                float k = (nextAt - travelled) / len;
+                float k = (next * Spacing - travelled) / len;
                 pts.Add(Vector3.Lerp(a, b, k));
-                dist.Add(nextAt);
-                nextAt += Spacing;
+                dist.Add(next * Spacing);
+                next++;
             }
             travelled += len;
         }

@@ -1,0 +1,17 @@
+namespace Roadhaul.Game.Level.Files;
+
+/// <summary>
+/// Sizes no real level comes near (the shipped ones are under 2 km with about 16 points and a dozen of each list);
+/// a file past them is refused before it can tie up the machine.
+/// </summary>
+public static class LevelLimits
+{
+    public const int MaxFileBytes = 1 << 20;
+    public const float MaxRoadLength = 20000f;
+    public const int MaxRoadPoints = 1000;
+    public const int MaxCheckpoints = 100;
+    public const int MaxObstacles = 200;
+    public const int MaxZones = 20;
+    public const int MaxTrashCans = 200;
+    public const int MaxBuildings = 1000;
+}
