@@ -86,7 +86,7 @@ public sealed class FreeCashScript : Behaviour
     public void showAd()
     {
         if (PaysReward(Device.Platform))
-            Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + Reward);
+            Prefs.SetInt(PrefKeys.TotalEarning, Progress.AddMoney(Prefs.GetInt(PrefKeys.TotalEarning), Reward));
         StartTimer();
     }
 

@@ -58,7 +58,7 @@ public sealed class GameOverScript : Behaviour
         else if (adpref == 1) Prefs.SetInt(PrefKeys.AdPref, 0);
 
         int earning = Prefs.GetInt(PrefKeys.Earning);
-        totalEarning = Prefs.GetInt(PrefKeys.TotalEarning) + earning;
+        totalEarning = Progress.AddMoney(Prefs.GetInt(PrefKeys.TotalEarning), earning);
         Prefs.SetInt(PrefKeys.TotalEarning, totalEarning);
 
         int level = Prefs.GetInt(PrefKeys.Level);
@@ -85,7 +85,7 @@ public sealed class GameOverScript : Behaviour
         }
         if (outcome == GameOverValues.LevelComplete)
         {
-            int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
+            int unlocked = Progress.UnlockedLevel(Prefs);
             if (unlocked == level) Prefs.SetInt(PrefKeys.UnlockedLevel, unlocked + 1);
             mAudioSource2 = PlayNew(levelCompleteClip);
             if (level < SceneNames.LastLevel)

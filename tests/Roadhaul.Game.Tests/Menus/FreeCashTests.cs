@@ -41,6 +41,16 @@ public class FreeCashTests
     }
 
     [Fact]
+    public void The_reward_on_a_full_purse_holds_at_the_top_instead_of_wrapping()
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(PrefKeys.TotalEarning, int.MaxValue - 30);
+        using var rig = new MenuRig(prefs, now: Start).Open(SceneNames.MainMenu);
+        TakeReward(rig);
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(PrefKeys.TotalEarning));
+    }
+
+    [Fact]
     public void The_offer_returns_only_once_more_than_three_minutes_have_passed()
     {
         using var rig = new MenuRig(now: Start).Open(SceneNames.MainMenu);

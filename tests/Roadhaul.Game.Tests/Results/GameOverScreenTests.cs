@@ -15,6 +15,8 @@ public class GameOverScreenTests
     [InlineData(GameOverValues.LevelComplete, 21, 21, 90, 10, 100, 22, None, false)]
     [InlineData(GameOverValues.LevelComplete, 0, 0, 150, 0, 150, 1, "levelComplete", true)]
     [InlineData(GameOverValues.LevelComplete, 0, 4, 150, 0, 150, 4, "levelComplete", true)]
+    [InlineData(GameOverValues.LevelComplete, 3, 3, 150, int.MaxValue - 100, int.MaxValue, 4, "levelComplete", true)] // money holds at the top
+    [InlineData(GameOverValues.LevelComplete, 1, -5, 150, 0, 150, 2, "levelComplete", true)] // a stored -5 reads as level 1 open
     [InlineData(GameOverValues.TimeUp, 3, 3, 0, 500, 500, 3, "timeUp", false)]
     [InlineData(GameOverValues.Crash, 3, 3, 0, 500, 500, 3, "crash", false)]
     [InlineData("levelcomplete", 3, 3, 40, 500, 540, 3, None, false)]

@@ -1,3 +1,4 @@
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Game.Menus.Levels;
@@ -13,6 +14,7 @@ static class LevelOpening
     /// <summary>Shows the blocker and asks for the scene; a name the loader refuses at once takes the blocker down again.</summary>
     public static void Open(Engine engine, SceneObject? loading, string scene)
     {
+        Progress.ChooseTruckIfNone(engine.Prefs);
         loading?.SetActive(true);
         if (!engine.LoadScene(scene)) loading?.SetActive(false);
     }

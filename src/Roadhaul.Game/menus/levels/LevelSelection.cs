@@ -30,7 +30,7 @@ public sealed class LevelSelection : Behaviour
     protected override void Start()
     {
         if (Prefs.GetInt(PrefKeys.UnlockedLevel) == 0) Prefs.SetInt(PrefKeys.UnlockedLevel, 1);
-        unlockLevelNum = Prefs.GetInt(PrefKeys.UnlockedLevel);
+        unlockLevelNum = Progress.UnlockedLevel(Prefs);
         pageNo = 1;
         levelNum = 1;
         unlockLevels(unlockLevelNum);

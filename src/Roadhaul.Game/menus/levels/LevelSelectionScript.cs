@@ -41,7 +41,7 @@ public sealed class LevelSelectionScript : Behaviour
     protected override void Start()
     {
         if (Prefs.GetInt(PrefKeys.UnlockedLevel) == 0) Prefs.SetInt(PrefKeys.UnlockedLevel, 1);
-        unlockLevelNum = Prefs.GetInt(PrefKeys.UnlockedLevel);
+        unlockLevelNum = Progress.UnlockedLevel(Prefs);
         touchRect = new Rect(Utils.getX(Screen, 0f), Utils.getY(Screen, 90f), Utils.getX(Screen, 800f), Utils.getY(Screen, 240f));
         setLevelDefault();
         unlockLevels(unlockLevelNum);

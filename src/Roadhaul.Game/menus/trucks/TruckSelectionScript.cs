@@ -190,7 +190,7 @@ public sealed class TruckSelectionScript : Behaviour
     void PayFreeCash()
     {
         if (FreeCashScript.PaysReward(Device.Platform))
-            Prefs.SetInt(PrefKeys.TotalEarning, Prefs.GetInt(PrefKeys.TotalEarning) + FreeCashScript.Reward);
+            Prefs.SetInt(PrefKeys.TotalEarning, Progress.AddMoney(Prefs.GetInt(PrefKeys.TotalEarning), FreeCashScript.Reward));
     }
 
     /// <summary>Price of a row entry (1 to 5); entry 0 is free.</summary>
