@@ -38,17 +38,24 @@ public sealed class GameSettings
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    /// <summary>Reads a settings file; a missing file gives the defaults, a broken one throws with the file named.</summary>
+    /// <summary>
+    /// Reads a settings file; a missing file gives the defaults, a broken one (bad JSON, a wrong type, a section or
+    /// field set to null) throws with the file named.
+    /// </summary>
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path)) return new GameSettings();
+        GameSettings? settings;
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+            settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json);
         }
         catch (JsonException e)
         {
             throw new FormatException($"{path}: {e.Message}", e);
         }
+        if (settings == null) throw new FormatException($"{path}: must be a JSON object, not null");
+        if (SettingsNulls.First(settings) is string field) throw new FormatException($"{path}: field '{field}' must not be null");
+        return settings;
     }
 }

@@ -80,4 +80,52 @@ public class SettingsFileTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("null", "must be a JSON object, not null")]
+    [InlineData("""{ "Ads": null }""", "field 'Ads' must not be null")]
+    [InlineData("""{ "Ads": { "Simulation": null } }""", "field 'Ads.Simulation' must not be null")]
+    [InlineData("""{ "Ads": { "BannerIDAndroid": "b-7", "TestAppID": null } }""", "field 'Ads.TestAppID' must not be null")]
+    [InlineData("""{ "Ads": { "Simulation": { "NoFillMessage": null } } }""", "field 'Ads.Simulation.NoFillMessage' must not be null")]
+    [InlineData("""{ "Ads": { "Simulation": { "TestIdentifiers": ["t-1", null] } } }""", "field 'Ads.Simulation.TestIdentifiers[1]' must not be null")]
+    [InlineData("""{ "Web": null }""", "field 'Web' must not be null")]
+    [InlineData("""{ "Web": { "PrivacyPage": null } }""", "field 'Web.PrivacyPage' must not be null")]
+    [InlineData("""{ "StorePageUrl": null }""", "field 'StorePageUrl' must not be null")]
+    [InlineData("""{ "Ads": { "AutoloadBanner": "yes please" } }""", "$.Ads.AutoloadBanner")]
+    public void A_null_section_or_field_stops_the_game_with_the_file_and_field_named(string text, string what)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "roadhaul-bad-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, text);
+        try
+        {
+            var e = Assert.Throws<FormatException>(() => GameSettings.Load(path));
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.Contains(what, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Missing_sections_and_fields_take_the_empty_defaults()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "roadhaul-partial-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, """{ "Ads": { "BannerIDAndroid": "b-7" } }""");
+        try
+        {
+            var s = GameSettings.Load(path);
+            Assert.Equal("b-7", s.Ads.BannerIDAndroid);
+            Assert.Equal("", s.Ads.TestAppID);
+            Assert.Equal("", s.StorePageUrl);
+            Assert.Equal("", s.Web.PrivacyPage);
+            Assert.True(s.Ads.Simulation.Available);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
