@@ -142,6 +142,8 @@ public sealed class Engine : IDisposable
             return false;
         }
         previous?.Close();
+        // Only a real change: a press whose scene was refused still belongs to the scene it was made in.
+        if (previous != null) Input.CarryOverSceneChange();
         Audio.StopAll(keep: next);
         Prefs.Flush();
         Log.Info($"scene loaded: {name}");

@@ -21,10 +21,26 @@ public sealed class GamepadState
     public bool GetButtonDown(GamepadButton b) => held[(int)b] && !previous[(int)b];
     public bool GetButtonUp(GamepadButton b) => !held[(int)b] && previous[(int)b];
 
+    readonly bool[] carried = new bool[(int)GamepadButton.Count];
+
+    /// <summary>Buttons held through a scene change read as up until they are let go (see <see cref="InputState.CarryOverSceneChange"/>).</summary>
+    internal void CarryOverSceneChange()
+    {
+        for (int i = 0; i < held.Length; i++)
+            if (held[i] || raw[i]) carried[i] = true;
+    }
+
     internal void Latch()
     {
         Array.Copy(held, previous, held.Length);
         Array.Copy(raw, held, raw.Length);
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (!carried[i]) continue;
+            if (!held[i]) carried[i] = false;
+            held[i] = false;
+            previous[i] = false;
+        }
     }
 }
 

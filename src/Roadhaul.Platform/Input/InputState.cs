@@ -13,6 +13,10 @@ public sealed class InputState
     readonly bool[] keyHeld = new bool[(int)Key.Count];
     readonly bool[] keyPrev = new bool[(int)Key.Count];
     readonly bool[] keyPressQueued = new bool[(int)Key.Count];
+    // Held when a scene replaced the one they were pressed in: ignored until let go.
+    readonly bool[] keyCarried = new bool[(int)Key.Count];
+    readonly List<int> carriedFingers = new();
+    bool pointerCarried;
 
     readonly List<(int id, Vector2 pos)> rawTouches = new();
     readonly List<Touch> touches = new();
@@ -102,6 +106,23 @@ public sealed class InputState
         rawTouches.Clear();
     }
 
+    /// <summary>
+    /// A scene replaced the one the player was pressing in: a press that opened a scene must not hand its
+    /// release (or its hold) to the next one. What is held now reads as up, with no edge, until it is let go.
+    /// </summary>
+    public void CarryOverSceneChange()
+    {
+        for (int i = 0; i < keyHeld.Length; i++)
+            if (keyHeld[i] || keyRaw[i]) keyCarried[i] = true;
+        if (pointerHeld) pointerCarried = true;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Ended && t.Phase != TouchPhase.Canceled && !carriedFingers.Contains(t.FingerId)) carriedFingers.Add(t.FingerId);
+        }
+        Gamepad.CarryOverSceneChange();
+    }
+
     internal void BeginFrame()
     {
         Array.Copy(keyHeld, keyPrev, keyHeld.Length);
@@ -111,6 +132,10 @@ public sealed class InputState
             keyHeld[i] = keyRaw[i] || (queued && !keyPrev[i]);
             // A second quick press while the first still shows waits one frame, so it reads as up then down.
             keyPressQueued[i] = queued && keyPrev[i] && !keyRaw[i];
+            if (!keyCarried[i]) continue;
+            if (!keyHeld[i]) keyCarried[i] = false;
+            keyHeld[i] = false;
+            keyPrev[i] = false;
         }
         Gamepad.Latch();
 
@@ -134,13 +159,22 @@ public sealed class InputState
             pointerHeld = pointerRaw;
         }
         PointerPosition = clickFrame ? clickPosition : RawPointerPosition;
+        if (pointerCarried)
+        {
+            if (!pointerHeld) pointerCarried = false;
+            pointerHeld = false;
+            pointerPrev = false;
+        }
 
         previousTouches.Clear();
         previousTouches.AddRange(touches);
         touches.Clear();
+        for (int i = carriedFingers.Count - 1; i >= 0; i--)
+            if (!HasRawTouch(carriedFingers[i])) carriedFingers.RemoveAt(i);
         for (int i = 0; i < rawTouches.Count; i++)
         {
             var (id, pos) = rawTouches[i];
+            if (carriedFingers.Contains(id)) continue;
             var phase = TouchPhase.Began;
             var delta = Vector2.Zero;
             for (int j = 0; j < previousTouches.Count; j++)
@@ -157,10 +191,14 @@ public sealed class InputState
         {
             var p = previousTouches[j];
             if (p.Phase == TouchPhase.Ended || p.Phase == TouchPhase.Canceled) continue;
-            bool still = false;
-            for (int i = 0; i < rawTouches.Count; i++)
-                if (rawTouches[i].id == p.FingerId) { still = true; break; }
-            if (!still) touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended));
+            if (!HasRawTouch(p.FingerId)) touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended));
         }
+    }
+
+    bool HasRawTouch(int id)
+    {
+        for (int i = 0; i < rawTouches.Count; i++)
+            if (rawTouches[i].id == id) return true;
+        return false;
     }
 }
