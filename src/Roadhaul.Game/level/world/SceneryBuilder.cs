@@ -108,6 +108,8 @@ internal static class SceneryBuilder
         var rng = new Random(level.FileName.Length * 7919 + (int)road.Length);
         if (sc.TreeEvery > 0f)
         {
+            // Bends bring the far side of the road close to roadside trees: keep them off the asphalt.
+            var nearRoad = new RoadProximity(road, road.Width / 2f + 3f);
             for (float s = 4f; s < road.Length + 40f; s += sc.TreeEvery)
             {
                 for (int side = -1; side <= 1; side += 2)
@@ -115,7 +117,7 @@ internal static class SceneryBuilder
                     float along = Math.Clamp(s + (float)rng.NextDouble() * sc.TreeEvery * 0.5f, 0f, road.Length);
                     float off = side * (sc.TreeOffset + (float)rng.NextDouble() * 6f);
                     var p = road.PlaceAt(along, off);
-                    if (TooCloseToRoad(road, p)) continue;
+                    if (nearRoad.Near(p)) continue;
                     p.Y = 0f;
                     float h = 3f + (float)rng.NextDouble() * 3f;
                     b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk);
@@ -160,18 +162,5 @@ internal static class SceneryBuilder
         solid.Transform.Position = center;
         solid.Transform.Rotation = rotation;
         solid.AddComponent<BoxCollider>().Size = size;
-    }
-
-    static bool TooCloseToRoad(RoadPath road, Vector3 p)
-    {
-        // Bends bring the far side of the road close to roadside trees: keep them off the asphalt.
-        float min = road.Width / 2f + 3f;
-        for (int i = 0; i < road.SampleCount; i += 4)
-        {
-            var q = road.SamplePoint(i);
-            float dx = q.X - p.X, dz = q.Z - p.Z;
-            if (dx * dx + dz * dz < min * min) return true;
-        }
-        return false;
     }
 }
