@@ -55,14 +55,20 @@ public class SceneChangeInputTests
         }
     }
 
+    public static TheoryData<Way, int> Presses()
+    {
+        var data = new TheoryData<Way, int>();
+        foreach (var way in Enum.GetValues<Way>())
+        {
+            data.Add(way, 0); // let go in the new scene's first frame
+            data.Add(way, 3);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(Way.Key)]
-    [InlineData(Way.KeyTap)]
-    [InlineData(Way.Pointer)]
-    [InlineData(Way.Click)]
-    [InlineData(Way.Touch)]
-    [InlineData(Way.GamepadButton)]
-    public void A_press_that_opened_a_scene_gives_it_no_release_and_the_next_press_counts(Way way)
+    [MemberData(nameof(Presses))]
+    public void A_press_that_opened_a_scene_gives_it_no_release_and_the_next_press_counts(Way way, int heldFrames)
     {
         using var game = new TestGame();
         Reader? reader = null;
@@ -77,7 +83,7 @@ public class SceneChangeInputTests
         game.Frames(1);
         Assert.Equal("B", game.Scene.Name);
         reader!.Way = way;
-        game.Frames(3);
+        game.Frames(heldFrames);
         Release(input, way);
         game.Frames(3);
         Assert.All(reader.Seen, seen => Assert.Equal("", seen));

@@ -120,6 +120,8 @@ public sealed class InputState
             var t = touches[i];
             if (t.Phase != TouchPhase.Ended && t.Phase != TouchPhase.Canceled && !carriedFingers.Contains(t.FingerId)) carriedFingers.Add(t.FingerId);
         }
+        // The old scene has read them; without them the next frame has no finger to end.
+        touches.Clear();
         Gamepad.CarryOverSceneChange();
     }
 
