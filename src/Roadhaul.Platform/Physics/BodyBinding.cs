@@ -38,6 +38,9 @@ internal sealed class BodyBinding
     public List<Collider> Colliders { get; } = new();
     public bool IsStatic => Rigidbody == null;
 
+    /// <summary>Whether any of its colliders is a ghost (checked per contact only then).</summary>
+    public bool HasGhost { get; private set; }
+
     /// <summary>A static collider the game has moved (traffic driven by code): it enters and leaves triggers.</summary>
     public bool MovedByGame { get; private set; }
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
@@ -51,7 +54,12 @@ internal sealed class BodyBinding
         var t = Owner.Transform;
         com = Rigidbody?.CenterOfMass ?? Vector3.Zero;
         builtScale = t.LossyScale;
-        for (int i = 0; i < Colliders.Count; i++) Colliders[i].Binding = this;
+        HasGhost = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            Colliders[i].Binding = this;
+            HasGhost |= Colliders[i].Ghost;
+        }
         RebuildShapes(t.Position, t.Rotation);
         if (Rigidbody != null)
         {

@@ -9,10 +9,17 @@ public abstract class Collider : Component
 {
     bool isTrigger;
     bool enabled = true;
+    bool ghost;
     Vector3 center;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } } }
     public bool Enabled { get => enabled; set { if (enabled != value) { enabled = value; ShapeChanged(); } } }
+
+    /// <summary>
+    /// A ghost is felt by nothing: bodies pass through it without a contact and ray casts miss it, while trigger
+    /// volumes still report it (a marker carried through zones) and a ghost trigger still reports what enters it.
+    /// </summary>
+    public bool Ghost { get => ghost; set { if (ghost != value) { ghost = value; ShapeChanged(); } } }
 
     /// <summary>Offset of the shape from the object's origin, in local units.</summary>
     public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }

@@ -47,8 +47,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (penetration < -TouchSlop) return true;
         if (shapeA.RigidBody?.Tag is not BodyBinding a || shapeB.RigidBody?.Tag is not BodyBinding b) return true;
+        // Nothing pushes against a ghost, nor touches it.
+        if ((a.HasGhost && a.ColliderOf(shapeA) is { Ghost: true }) || (b.HasGhost && b.ColliderOf(shapeB) is { Ghost: true })) return false;
+        if (penetration < -TouchSlop) return true;
         if (ReferenceEquals(a.Owner, b.Owner)) return true;
         // Our own order for the pair; Jitter's points and normal stay as they are (they drive its response).
         var pa = pointA.ToV();

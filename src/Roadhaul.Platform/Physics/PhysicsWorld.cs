@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < unbound.Count; i++)
         {
             var c = unbound[i];
-            if (!c.IsLive || (!hitTriggers && c.IsTrigger) || (layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (!c.IsLive || c.Ghost || (!hitTriggers && c.IsTrigger) || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (ignore != null && ReferenceEquals(c.Owner, ignore.Owner)) continue;
             if (c.Raycast(r, best, out var h) && h.Distance <= best && h.Normal != Vector3.Zero)
             {
@@ -133,7 +133,7 @@ public sealed class PhysicsWorld : IDisposable
         if (proxy is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) return false;
         if (ReferenceEquals(b, rayIgnore)) return false;
         var c = b.ColliderOf(s);
-        return c != null && c.IsLive && (rayLayerMask & (1 << c.Object.Layer)) != 0;
+        return c != null && c.IsLive && !c.Ghost && (rayLayerMask & (1 << c.Object.Layer)) != 0;
     }
 
     internal void OnComponentAdded(Component c)
