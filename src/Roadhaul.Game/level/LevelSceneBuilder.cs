@@ -73,6 +73,7 @@ public static class LevelSceneBuilder
         cam2.CullingMask = ~(1 << HudBuilder.HudLayer);
         overview.SetActive(false);
         controller.OutSideCamera1 = overview;
+        GuidanceBuilder.Build(scene, level, cam, cam2);
 
         AdsServiceObject.Add(scene);
     }

@@ -16,6 +16,7 @@ public sealed class LevelDefinition
     public required IReadOnlyList<ZoneDefinition> Zones { get; init; }
     public required IReadOnlyList<RoadPlace> TrashCans { get; init; }
     public required SceneryDefinition Scenery { get; init; }
+    public IReadOnlyList<GuidanceDefinition> Guidance { get; init; } = [];
 }
 
 /// <summary>A place on or beside the road: distance along it and sideways offset (positive to the right).</summary>

@@ -6,7 +6,7 @@ using Roadhaul.Game.Level.World;
 namespace Roadhaul.Game.Level.Files;
 
 /// <summary>Reads and checks a level file (JSON with comments). Any fault stops at the first one found, as one line.</summary>
-public static class LevelFileReader
+public static partial class LevelFileReader
 {
     static readonly string[] TopFields = ["name", "road", "start", "end", "checkpoints", "obstacles", "zones", "trashCans", "scenery", "traffic", "cargo", "guidance"];
     static readonly string[] RoadFields = ["width", "points"];
@@ -80,7 +80,7 @@ public static class LevelFileReader
         return nl < 0 ? s : s[..nl];
     }
 
-    sealed class Checker(string file)
+    sealed partial class Checker(string file)
     {
         LevelFileException Fault(string field, string what) => new($"level file '{file}': field '{field}' {what}");
 
@@ -104,7 +104,7 @@ public static class LevelFileReader
             var trash = List(root, "trashCans", LevelLimits.MaxTrashCans, (e, f) => Place(e, f, road));
             var scenery = root.TryGetProperty("scenery", out var sc) ? Scenery(sc, road) : new SceneryDefinition("countryside", 0f, 0f, 0f, []);
             Kind(root, "traffic", JsonValueKind.Array);
-            Kind(root, "guidance", JsonValueKind.Array);
+            var guidance = Guidance(root, road, start);
             if (root.TryGetProperty("cargo", out var cargo) && cargo.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
                 throw Fault("cargo", "must be an object or null");
             return new LevelDefinition
@@ -119,6 +119,7 @@ public static class LevelFileReader
                 Zones = zones,
                 TrashCans = trash,
                 Scenery = scenery,
+                Guidance = guidance,
             };
         }
 
