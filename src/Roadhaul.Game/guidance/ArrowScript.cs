@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
@@ -42,7 +43,7 @@ public sealed class ArrowScript : Behaviour
         if ((uint)WPindexPointer >= (uint)waypoints.Length) return;
         waypoint = waypoints[WPindexPointer];
         // An empty slot (fewer than ten targets) keeps the last heading rather than failing.
-        if (waypoint != null) Transform.LookAt(waypoint.Position, System.Numerics.Vector3.UnitY);
+        if (waypoint != null) Transform.LookAt(waypoint.Position, Vector3.UnitY);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -31,7 +31,7 @@ public static class GuidanceBuilder
     const float VolumeDepth = 4f;
     const float DetectorRadius = 0.35f;
 
-    static readonly Lazy<Mesh> Model = new(ArrowModel.Build);
+    static readonly Mesh Model = ArrowModel.Build();
 
     public static void Build(Scene scene, LevelDefinition level, params Camera[] views)
     {
@@ -65,7 +65,7 @@ public static class GuidanceBuilder
             arrow.AddComponent<Arrow>().arrowCollider = detector;
         }
         var model = scene.Create(ModelName, arrow);
-        model.AddComponent(new MeshRenderer { Mesh = Model.Value, Unlit = true });
+        model.AddComponent(new MeshRenderer { Mesh = Model, Unlit = true });
         model.AddComponent<ArrowFacing>().views = views;
     }
 
