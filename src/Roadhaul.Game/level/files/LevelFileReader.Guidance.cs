@@ -15,12 +15,14 @@ public static partial class LevelFileReader
     /// <summary>A first target nearer the start would be reached where the truck stands.</summary>
     const float FirstTargetAfterStart = 10f;
     const int MaxTargets = 100;
+    // Read before the one-arrow check below, so a huge list is refused unread.
+    const int MaxArrowEntries = 8;
 
     sealed partial class Checker
     {
         List<GuidanceDefinition> Guidance(JsonElement root, RoadPath road, RoadPlace start)
         {
-            var arrows = List(root, "guidance", (e, f) => Arrow(e, f, road, start));
+            var arrows = List(root, "guidance", MaxArrowEntries, (e, f) => Arrow(e, f, road, start));
             // One arrow rides over the truck; a second would hide it, and a single arrow takes every target for its own.
             if (arrows.Count > 1) throw Fault("guidance", $"holds at most one arrow, got {arrows.Count}");
             return arrows;
