@@ -58,6 +58,28 @@ public class LogTests
     }
 
     [Fact]
+    public void ALineThatCannotBeWrittenIsDroppedAndSaidOnce_AndTheLogGoesOn()
+    {
+        // /dev/full opens and takes no byte: every write fails as on a full disk.
+        if (!OperatingSystem.IsLinux()) return;
+        var complaints = new List<string>();
+        using var sink = new FileSink("/dev/full", complaints.Add);
+        var list = new ListSink();
+        var log = new Log(() => 7);
+        log.AddSink(sink);
+        log.AddSink(list);
+
+        log.Info("scene loaded: Main Menu");
+        log.Info("Hit with Truck");
+        log.Info(new string('x', 10_000));
+
+        Assert.Equal(3, list.Lines.Count);
+        var complaint = Assert.Single(complaints);
+        Assert.Contains("/dev/full", complaint);
+        Assert.Contains("dropped", complaint);
+    }
+
+    [Fact]
     public void RecentKeepsTheLastLinesOnly()
     {
         var log = new Log(() => 0) { RecentCapacity = 3 };

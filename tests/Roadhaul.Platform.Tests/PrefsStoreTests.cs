@@ -127,6 +127,35 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void ASaveOnAFullDiskRemovesItsTemporaryFileAndKeepsTheOldOne_AndALaterSaveWrites()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        var prefs = new PrefsStore(path);
+        prefs.SetInt("TotalEarning", 150);
+        prefs.Save();
+        var old = File.ReadAllText(path);
+        // The temporary file lands on /dev/full: it opens, and its bytes fail to reach the disk, as on a full one.
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        var lines = new List<string>();
+        prefs = new PrefsStore(path, lines.Add);
+        prefs.SetInt("TotalEarning", 900);
+
+        prefs.Save();
+
+        Assert.True(prefs.Dirty);
+        Assert.Contains(lines, l => l.Contains(path));
+        Assert.False(File.Exists(path + ".tmp"), "the temporary file is left behind");
+        Assert.Equal(old, File.ReadAllText(path));
+
+        prefs.Save(); // the disk has room again
+        Assert.False(prefs.Dirty);
+        Assert.Equal(900, new PrefsStore(path).GetInt("TotalEarning"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
     public void DefaultPathFollowsXdgConfigHome()
     {
         var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");

@@ -1,12 +1,20 @@
 namespace Roadhaul.Platform.Logging;
 
-/// <summary>Appends lines to a file; a file that cannot be opened leaves the log on its other sinks.</summary>
+/// <summary>
+/// Appends lines to a file; a file that cannot be opened leaves the log on its other sinks, and a line that
+/// cannot be written (a full disk) is dropped, said once on <c>complain</c>, so the game plays on.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     readonly StreamWriter? writer;
+    readonly string path;
+    readonly Action<string> complain;
+    bool complained;
 
-    public FileSink(string path)
+    public FileSink(string path, Action<string>? complain = null)
     {
+        this.path = path;
+        this.complain = complain ?? Console.Error.WriteLine;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -15,11 +23,34 @@ public sealed class FileSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"log file {path} cannot be opened: {e.Message}");
+            this.complain($"log file {path} cannot be opened: {e.Message}");
         }
     }
 
-    public void Write(string line) => writer?.WriteLine(line);
+    public void Write(string line)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            if (complained) return;
+            complained = true;
+            complain($"log file {path} cannot be written: {e.Message}; lines that cannot be written are dropped");
+        }
+    }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What is left unwritten at the end is dropped like any other line.
+        }
+    }
 }

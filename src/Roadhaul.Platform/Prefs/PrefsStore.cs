@@ -7,8 +7,9 @@ namespace Roadhaul.Platform.Prefs;
 
 /// <summary>
 /// Preference store kept in memory and, when given a path, in a JSON file that is replaced atomically
-/// (write to a temporary file, flush to disk, rename over the old one). An unreadable file is moved aside
-/// to a timestamped backup and the store starts empty.
+/// (write to a temporary file, flush to disk, rename over the old one). A file that cannot be read at all is
+/// moved aside to a timestamped backup and the store starts empty; one with unreadable entries keeps the others
+/// and is copied aside before it is rewritten; one from a newer version is copied aside before it is written over.
 /// </summary>
 public sealed class PrefsStore : IPrefs
 {
@@ -26,7 +27,7 @@ public sealed class PrefsStore : IPrefs
     public bool Dirty { get; private set; }
     public int Count => values.Count;
 
-    /// <summary>Set when the file could not be read and was moved aside.</summary>
+    /// <summary>Set when the file, or some of its entries, could not be read and it was moved or copied aside.</summary>
     public string? BackupPath { get; private set; }
 
     /// <summary>Default location: $XDG_CONFIG_HOME/roadhaul/prefs.json, else ~/.config/roadhaul/prefs.json.</summary>
@@ -90,17 +91,18 @@ public sealed class PrefsStore : IPrefs
             Dirty = false;
             return;
         }
+        var tmp = Path + ".tmp";
         try
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = Path + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 var bytes = Serialize();
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
+            BackUpBeforeWrite(Path);
             File.Move(tmp, Path, overwrite: true);
             Dirty = false;
             if (failing) log?.Invoke($"prefs saved to {Path} again");
@@ -110,8 +112,22 @@ public sealed class PrefsStore : IPrefs
         {
             if (!failing) log?.Invoke($"prefs cannot be saved to {Path}: {e.Message}");
             failing = true;
+            RemoveQuietly(tmp);
         }
         lastSave = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>A half-written temporary file (a full disk) is not left behind; the old file stays as it was.</summary>
+    static void RemoveQuietly(string tmp)
+    {
+        try
+        {
+            File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save creates it afresh.
+        }
     }
 
     byte[] Serialize()
@@ -143,46 +159,94 @@ public sealed class PrefsStore : IPrefs
     void LoadFrom(string path)
     {
         if (!File.Exists(path)) return;
+        PrefsFileContent content;
         try
         {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            Parse(text);
+            content = PrefsFileContent.Parse(File.ReadAllText(path, Encoding.UTF8));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             values.Clear();
             MoveAside(path, e.Message);
+            return;
+        }
+        foreach (var (key, value) in content.Values) values[key] = value;
+        if (content.Dropped.Count > 0 && values.Count == 0)
+        {
+            MoveAside(path, $"no entry could be read: {string.Join("; ", content.Dropped)}");
+            return;
+        }
+        if (content.Dropped.Count > 0)
+        {
+            KeepGoodEntries(path, content.Dropped);
+            return;
+        }
+        if (content.UnknownVersion is string version)
+        {
+            // Written by a newer build: what reads is used, and the file is copied before it is first written over.
+            backupBeforeWrite = $"{path}.version-{Sanitize(version)}";
+            log?.Invoke($"prefs file {path} has version {version}, not {PrefsFileContent.CurrentVersion}; reading what this version knows, and copying it aside before it is written over");
         }
     }
 
-    void Parse(string text)
+    /// <summary>Where the file must be copied to (a stamp added) before the first save replaces it; null when not needed.</summary>
+    string? backupBeforeWrite;
+
+    /// <summary>Some entries were dropped: the original is copied aside, and the next save writes the good entries back.</summary>
+    void KeepGoodEntries(string path, List<string> dropped)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("no \"values\" object");
-        foreach (var prop in vals.EnumerateObject())
+        var reason = $"dropped {dropped.Count} unreadable {(dropped.Count == 1 ? "entry" : "entries")}: {string.Join("; ", dropped)}";
+        var backup = FreeBackupName($"{path}.corrupt");
+        try
         {
-            var entry = prop.Value;
-            if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key \"{prop.Name}\" is not an object");
-            if (entry.TryGetProperty("int", out var iv) && iv.ValueKind == JsonValueKind.Number && iv.TryGetInt32(out var i))
-                values[prop.Name] = PrefValue.Of(i);
-            else if (entry.TryGetProperty("float", out var fv) && fv.ValueKind == JsonValueKind.String &&
-                     float.TryParse(fv.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-                values[prop.Name] = PrefValue.Of(f);
-            else if (entry.TryGetProperty("text", out var tv) && tv.ValueKind == JsonValueKind.String)
-                values[prop.Name] = PrefValue.Of(tv.GetString()!);
-            else
-                throw new InvalidDataException($"key \"{prop.Name}\" has no int, float or text value");
+            File.Copy(path, backup, overwrite: false);
+            BackupPath = backup;
+            Dirty = true;
+            log?.Invoke($"prefs file {path}: {reason}; kept the other {values.Count}, the original copied to {backup}");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No copy, so no overwrite either: the file stays as it is until a copy can be made.
+            backupBeforeWrite = $"{path}.corrupt";
+            log?.Invoke($"prefs file {path}: {reason}; kept the other {values.Count}, the original cannot be copied aside ({e.Message}) and is left as it is");
+        }
+    }
+
+    static string Sanitize(string version)
+    {
+        foreach (var c in version)
+            if (!char.IsAsciiDigit(c)) return "unknown";
+        return version.Length is > 0 and <= 9 ? version : "unknown";
+    }
+
+    static string FreeBackupName(string stem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var backup = $"{stem}-{stamp}";
+        // Two bad starts within one millisecond must not lose the older backup.
+        for (int n = 2; File.Exists(backup); n++) backup = $"{stem}-{stamp}-{n}";
+        return backup;
+    }
+
+    /// <summary>Before the first save over a file that must be kept: copy it. A copy that fails fails the save.</summary>
+    void BackUpBeforeWrite(string path)
+    {
+        if (backupBeforeWrite == null) return;
+        if (!File.Exists(path))
+        {
+            backupBeforeWrite = null;
+            return;
+        }
+        var backup = FreeBackupName(backupBeforeWrite);
+        File.Copy(path, backup, overwrite: false);
+        BackupPath = backup;
+        backupBeforeWrite = null;
+        log?.Invoke($"prefs file {path} copied to {backup} before it is written over");
     }
 
     void MoveAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var backup = $"{path}.corrupt-{stamp}";
-        // Two bad starts within one millisecond must not lose the older backup.
-        for (int n = 2; File.Exists(backup); n++) backup = $"{path}.corrupt-{stamp}-{n}";
+        var backup = FreeBackupName($"{path}.corrupt");
         try
         {
             File.Move(path, backup, overwrite: false);
