@@ -17,7 +17,7 @@ public static class HeadlessRun
             // An autopilot run ends by itself once the results screen has opened, unless a script says where it ends.
             ExitOnScene = o.ExitOnScene ?? (o.Autopilot && o.InputScript == null ? SceneNames.GameOver : null),
         };
-        if (o.InputScript != null) host.Script = new ScriptPlayer(InputScript.Load(o.InputScript));
+        if (o.InputScript != null) host.Script = new ScriptPlayer(CommandLineFiles.LoadScript(o.InputScript));
         if (!engine.OpenNow(firstScene))
         {
             Console.Error.WriteLine($"roadhaul: cannot open scene '{firstScene}'");

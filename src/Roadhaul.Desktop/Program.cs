@@ -6,6 +6,7 @@ Options options;
 try
 {
     options = Options.Parse(args);
+    if (!options.Help) CommandLineFiles.Check(options);
 }
 catch (OptionsException e)
 {
@@ -41,6 +42,11 @@ try
         return HeadlessRun.Run(options, engine, first);
     }
     return WindowRun.Run(options, first);
+}
+catch (OptionsException e)
+{
+    Console.Error.WriteLine($"roadhaul: {e.Message}");
+    return 2;
 }
 catch (NoDisplayException e)
 {

@@ -9,9 +9,11 @@ public class CommandLineTests
 {
     sealed record Run(int Code, string[] Out, string[] Err);
 
-    static Run Start(params string[] args)
+    static Run Start(params string[] args) => Start(ChildDll.StartInfo("Roadhaul.dll", args));
+
+    static Run Start(ProcessStartInfo info)
     {
-        using var p = Process.Start(ChildDll.StartInfo("Roadhaul.dll", args))!;
+        using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
@@ -88,5 +90,80 @@ public class CommandLineTests
         Assert.Equal(1.5f, store.GetRaw("RemaningTime"));
         Assert.Equal("TimeUp", store.GetRaw("GameOver"));
         Assert.Equal(6, store.GetRaw("Truck"));
+    }
+
+    // {dir}: a folder; {big}: a file one byte past 16 MB; {missing}: a file that is not there.
+    [Theory]
+    [InlineData("--log", "", "the path is empty")]
+    [InlineData("--prefs", "", "the path is empty")]
+    [InlineData("--input-script", "", "the path is empty")]
+    [InlineData("--screenshot", "", "the path is empty")]
+    [InlineData("--input-script", "{dir}", "is a folder, not a file")]
+    [InlineData("--prefs", "{dir}", "is a folder, not a file")]
+    [InlineData("--log", "{dir}", "is a folder, not a file")]
+    [InlineData("--screenshot", "{dir}", "is a folder, not a file")]
+    [InlineData("--prefs", "/dev/zero", "is a device, not a file")]
+    [InlineData("--prefs", "/dev/full", "is a device, not a file")]
+    [InlineData("--prefs", "/dev/null", "is a device, not a file")]
+    [InlineData("--input-script", "/dev/zero", "is a device, not a file")]
+    [InlineData("--input-script", "/dev/full", "is a device, not a file")]
+    [InlineData("--input-script", "{big}", "is larger than 16 MB")]
+    [InlineData("--prefs", "{big}", "is larger than 16 MB")]
+    [InlineData("--input-script", "{missing}", "no such file")]
+    public void APathThatIsEmptyAFolderADeviceOrTooLargeExitsTwoWithOneLineNamingTheOptionAndTheFault(string option, string value, string fault)
+    {
+        if (!OperatingSystem.IsLinux() && value.StartsWith("/dev/", StringComparison.Ordinal)) return;
+        using var dir = new TempDir();
+        var big = dir.File("big.txt");
+        using (var f = File.Create(big)) f.SetLength(16 * 1024 * 1024 + 1);
+        var path = value.Replace("{dir}", dir.Path).Replace("{big}", big).Replace("{missing}", dir.File("missing.txt"));
+        var prefs = dir.File("prefs.json");
+        var args = new List<string> { "--headless", "--scene", SceneNames.MainMenu, "--frames", "3" };
+        if (option != "--prefs") args.AddRange(["--prefs", prefs]);
+        args.AddRange([option, path]);
+
+        var r = Start([.. args]);
+
+        Assert.Equal(2, r.Code);
+        Assert.Equal($"roadhaul: {option} '{path}': {fault}", Assert.Single(r.Err));
+        Assert.Empty(r.Out);
+        Assert.False(File.Exists(prefs));
+    }
+
+    [Fact]
+    public void ALogThatCannotBeWrittenIsSaidOnceAndTheGamePlaysOn()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var prefs = dir.File("prefs.json");
+        // /dev/full takes no byte, as a full disk.
+        var r = Start("--headless", "--scene", SceneNames.MainMenu, "--frames", "30", "--prefs", prefs, "--log", "/dev/full",
+            "--set", "TotalEarning=450");
+
+        Assert.True(r.Code == 0, $"exit {r.Code}: {string.Join(" | ", r.Err)}");
+        var complaint = Assert.Single(r.Err, l => !l.Contains("[frame ", StringComparison.Ordinal));
+        Assert.Contains("/dev/full", complaint);
+        Assert.Contains(r.Err, l => l.EndsWith("scene loaded: Main Menu", StringComparison.Ordinal));
+        Assert.Equal(450, new Roadhaul.Platform.Prefs.PrefsStore(prefs).GetInt("TotalEarning"));
+    }
+
+    [Fact]
+    public void AnInputScriptFromAPipeStillPlays()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        // A shell's <(...) gives a pipe: read as a stream, within the same size limit.
+        var info = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var start = ChildDll.StartInfo("Roadhaul.dll");
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exec \"$0\" \"$1\" --headless --frames 100 --prefs \"$2\" --input-script <(printf '10 key escape\\n20 quit\\n')");
+        info.ArgumentList.Add(start.FileName);
+        info.ArgumentList.Add(start.ArgumentList[0]);
+        info.ArgumentList.Add(dir.File("prefs.json"));
+
+        var r = Start(info);
+
+        Assert.True(r.Code == 0, $"exit {r.Code}: {string.Join(" | ", r.Err)}");
+        Assert.Contains(r.Err, l => l.EndsWith("scene loaded: Splash", StringComparison.Ordinal));
     }
 }

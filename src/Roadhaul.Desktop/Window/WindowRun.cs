@@ -27,7 +27,7 @@ public static class WindowRun
             ExitOnScene = o.ExitOnScene,
             ScreenshotPath = o.Screenshot,
         };
-        if (o.InputScript != null) loop.Script = new ScriptPlayer(InputScript.Load(o.InputScript));
+        if (o.InputScript != null) loop.Script = new ScriptPlayer(CommandLineFiles.LoadScript(o.InputScript));
         session.Scripted = loop.Script != null;
         if (o.NoVsync) Raylib.SetTargetFPS(0);
         loop.Run();
