@@ -63,4 +63,21 @@ public class DesktopPartsTests
         if (!OperatingSystem.IsLinux()) return;
         Assert.Equal(expected, DisplayProbe.HasDisplay(name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null));
     }
+
+    // raylib's log while the window opens: a line after which no window can follow ends the run (with its reason);
+    // anything else is only printed.
+    [Theory]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :104", "X11: Failed to open display :104")]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "GLX: GLX extension not found")]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "GLX: Failed to create context: GLXBadFBConfig")]
+    [InlineData("GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize GLFW")]
+    [InlineData("GLFW: Failed to initialize Window", "GLFW: Failed to initialize Window")]
+    [InlineData("GLFW: Error: 65544 Description: X11: The DISPLAY screen does not support RandR", null)]
+    [InlineData("GLFW: Error: 65548 Description: X11: Platform does not support setting the window icon", null)]
+    [InlineData("GLFW: Error: soon Description: something", null)]
+    [InlineData("DISPLAY: Trying to enable VSYNC", null)]
+    public void A_window_start_ends_on_the_lines_after_which_raylib_would_crash(string line, string? reason)
+    {
+        Assert.Equal(reason, WindowStartGuard.StartFailure(line));
+    }
 }

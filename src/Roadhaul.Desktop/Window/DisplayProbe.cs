@@ -18,25 +18,28 @@ public static unsafe class DisplayProbe
         return !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>The display is named and answers: the X server of DISPLAY accepts a connection (raylib draws through X11).</summary>
-    public static bool CanOpenWindow()
+    /// <summary>
+    /// Connects to the X server of DISPLAY (raylib draws through X11) and keeps the connection until the window is
+    /// open; null when there is none that answers. Closing it at once would let the server reset (it does when its
+    /// last client leaves), and the window library's own connection, a moment later, then fails now and again.
+    /// </summary>
+    public static DisplayHold? Hold()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        if (!HasDisplay(Environment.GetEnvironmentVariable)) return false;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return false;
-            var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
-        }
-        finally
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return DisplayHold.Nothing;
+        if (!HasDisplay(Environment.GetEnvironmentVariable)) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
             NativeLibrary.Free(x11);
+            return null;
         }
+        var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+        if (display == IntPtr.Zero)
+        {
+            NativeLibrary.Free(x11);
+            return null;
+        }
+        return new DisplayHold(x11, display, close);
     }
 }

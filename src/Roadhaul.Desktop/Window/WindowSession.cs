@@ -26,7 +26,7 @@ public sealed class WindowSession : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, "Roadhaul");
+        WindowStartGuard.InitWindow(o.Width, o.Height, "Roadhaul");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
         Raylib.SetWindowMinSize(320, 200);
@@ -52,7 +52,8 @@ public sealed class WindowSession : IDisposable
     /// <summary>Opens the window; <see cref="NoDisplayException"/> when there is nowhere to open it.</summary>
     public static WindowSession Open(Options o, bool vsync)
     {
-        if (!DisplayProbe.CanOpenWindow()) throw new NoDisplayException();
+        // Held until the window library has its own connection to the display.
+        using var display = DisplayProbe.Hold() ?? throw new NoDisplayException();
         return new WindowSession(o, vsync);
     }
 
