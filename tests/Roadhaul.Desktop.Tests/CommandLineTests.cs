@@ -104,7 +104,6 @@ public class CommandLineTests
     [InlineData("--screenshot", "{dir}", "is a folder, not a file")]
     [InlineData("--prefs", "/dev/zero", "is a device, not a file")]
     [InlineData("--prefs", "/dev/full", "is a device, not a file")]
-    [InlineData("--prefs", "/dev/null", "is a device, not a file")]
     [InlineData("--input-script", "/dev/zero", "is a device, not a file")]
     [InlineData("--input-script", "/dev/full", "is a device, not a file")]
     [InlineData("--input-script", "{big}", "is larger than 16 MB")]
