@@ -52,27 +52,20 @@ public static class CommandLineFiles
     }
 
     // The store is read whole and replaced by a rename: only a regular file (or none yet) will do.
-    static void CheckPrefs(string path)
-    {
-        const string option = "--prefs";
-        if (path.Length == 0) throw Fault(option, path, "the path is empty");
-        switch (FileKinds.Of(path))
-        {
-            case FileKind.Folder: throw Fault(option, path, "is a folder, not a file");
-            case FileKind.Device: throw Fault(option, path, "is a device, not a file");
-            case FileKind.Stream: throw Fault(option, path, "is a pipe or socket, not a file");
-            case FileKind.Regular when new FileInfo(path).Length > MaxInputBytes: throw Fault(option, path, TooLarge);
-        }
-    }
+    static void CheckPrefs(string path) => CheckRead("--prefs", path, mayBeMissing: true, mayBeStream: false);
 
-    static void CheckInput(string option, string path)
+    // A script may come from a pipe (a shell's <(...)); it is read with the same limit.
+    static void CheckInput(string option, string path) => CheckRead(option, path, mayBeMissing: false, mayBeStream: true);
+
+    static void CheckRead(string option, string path, bool mayBeMissing, bool mayBeStream)
     {
         if (path.Length == 0) throw Fault(option, path, "the path is empty");
         switch (FileKinds.Of(path))
         {
-            case FileKind.Missing: throw Fault(option, path, "no such file");
+            case FileKind.Missing when !mayBeMissing: throw Fault(option, path, "no such file");
             case FileKind.Folder: throw Fault(option, path, "is a folder, not a file");
             case FileKind.Device: throw Fault(option, path, "is a device, not a file");
+            case FileKind.Stream when !mayBeStream: throw Fault(option, path, "is a pipe or socket, not a file");
             case FileKind.Regular when new FileInfo(path).Length > MaxInputBytes: throw Fault(option, path, TooLarge);
         }
     }
