@@ -24,6 +24,19 @@ public class CommandLineTests
         return new Run(p.ExitCode, Lines(stdout.Result), Lines(stderr.Result));
     }
 
+    // Through bash, for what only a shell gives: a pipe from <(...), stderr sent to a device.
+    static Run StartInShell(string prefs, string options)
+    {
+        var start = ChildDll.StartInfo("Roadhaul.dll");
+        var info = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add($"exec \"$0\" \"$1\" --prefs \"$2\" {options}");
+        info.ArgumentList.Add(start.FileName);
+        info.ArgumentList.Add(start.ArgumentList[0]);
+        info.ArgumentList.Add(prefs);
+        return Start(info);
+    }
+
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
@@ -152,17 +165,24 @@ public class CommandLineTests
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDir();
         // A shell's <(...) gives a pipe: read as a stream, within the same size limit.
-        var info = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        var start = ChildDll.StartInfo("Roadhaul.dll");
-        info.ArgumentList.Add("-c");
-        info.ArgumentList.Add("exec \"$0\" \"$1\" --headless --frames 100 --prefs \"$2\" --input-script <(printf '10 key escape\\n20 quit\\n')");
-        info.ArgumentList.Add(start.FileName);
-        info.ArgumentList.Add(start.ArgumentList[0]);
-        info.ArgumentList.Add(dir.File("prefs.json"));
-
-        var r = Start(info);
+        var r = StartInShell(dir.File("prefs.json"), "--headless --frames 100 --input-script <(printf '10 key escape\\n20 quit\\n')");
 
         Assert.True(r.Code == 0, $"exit {r.Code}: {string.Join(" | ", r.Err)}");
-        Assert.Contains(r.Err, l => l.EndsWith("scene loaded: Splash", StringComparison.Ordinal));
+
+        // ... and what it says is read: a line it cannot play is refused with its place named.
+        var bad = StartInShell(dir.File("prefs.json"), "--headless --frames 100 --input-script <(printf '10 fly away\\n')");
+        Assert.Equal(2, bad.Code);
+        Assert.Matches(@"^roadhaul: /dev/fd/\d+:1: unknown action 'fly'$", Assert.Single(bad.Err));
+    }
+
+    [Fact]
+    public void AStderrThatCannotBeWrittenDoesNotStopTheGame_TheLogFileStillHasTheLines()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var r = StartInShell(dir.File("prefs.json"), "--headless --scene 'Main Menu' --frames 30 2>/dev/full");
+
+        Assert.Equal(0, r.Code);
+        Assert.Contains(File.ReadAllLines(dir.File("roadhaul.log")), l => l.EndsWith("scene loaded: Main Menu", StringComparison.Ordinal));
     }
 }

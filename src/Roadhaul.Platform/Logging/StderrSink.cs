@@ -2,5 +2,15 @@ namespace Roadhaul.Platform.Logging;
 
 public sealed class StderrSink : ILogSink
 {
-    public void Write(string line) => Console.Error.WriteLine(line);
+    public void Write(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // stderr itself cannot take it (a full device): nowhere to say so, and the file sink still has the line.
+        }
+    }
 }
