@@ -7,6 +7,7 @@ using Roadhaul.Platform.Tweens;
 namespace Roadhaul.Platform.Tests;
 
 /// <summary>The engine's own frame loop allocates nothing once a scene has settled.</summary>
+[Collection(FrameAllocations.Collection)]
 public class AllocationTests
 {
     sealed class Busy : Behaviour
@@ -44,11 +45,9 @@ public class AllocationTests
             }
         });
         game.Engine.Input.SetTouches([(1, new Vector2(10f, 10f))]);
-        game.Frames(120);
+        game.Frames(FrameAllocations.WarmUpFrames);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = FrameAllocations.During(() => game.Frames(300));
 
         Assert.Equal(0L, allocated);
     }

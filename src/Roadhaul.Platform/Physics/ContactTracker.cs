@@ -35,6 +35,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly Dictionary<(int, int), Pair> pairs = new();
     readonly List<Pending> pending = new();
     readonly List<(int, int)> ended = new();
+    // Pairs that ended, kept for the next ones, so new contacts in a long drive allocate nothing.
+    readonly Stack<Pair> spare = new();
     int stamp;
 
     static readonly Action<Behaviour, Contact> EnterCall = static (b, c) => b.OnContactEnter(in c);
@@ -71,7 +73,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var ca = a.ColliderOf(shapeA);
         var cb = b.ColliderOf(shapeB);
         if (ca == null || cb == null) return true;
-        pairs.Add(key, new Pair { Stamp = stamp, A = a, B = b, ColliderA = ca, ColliderB = cb });
+        var added = spare.Count > 0 ? spare.Pop() : new Pair();
+        added.Stamp = stamp;
+        added.A = a;
+        added.B = b;
+        added.ColliderA = ca;
+        added.ColliderB = cb;
+        pairs.Add(key, added);
         float speed = (a.Body.Velocity - b.Body.Velocity).Length();
         pending.Add(new Pending(true, a, b, ca, cb, (pa + pb) * 0.5f, n, speed));
         return true;
@@ -93,8 +101,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             ended.Add(kv.Key);
             pending.Add(new Pending(false, p.A, p.B, p.ColliderA, p.ColliderB, Vector3.Zero, Vector3.Zero, 0f));
         }
-        for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);
-        ended.Clear();
+        RemoveEnded();
         if (pending.Count == 0) return;
         for (int i = 0; i < pending.Count; i++)
         {
@@ -108,6 +115,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             DeliverTo(scene, e.B, e.ColliderB, new Contact(e.A.Owner, e.ColliderA, e.ColliderB, e.Point, e.Normal, e.Speed), step, call);
         }
         pending.Clear();
+    }
+
+    void RemoveEnded()
+    {
+        for (int i = 0; i < ended.Count; i++)
+        {
+            if (!pairs.Remove(ended[i], out var gone)) continue;
+            gone.A = gone.B = null!;
+            gone.ColliderA = gone.ColliderB = null!;
+            spare.Push(gone);
+        }
+        ended.Clear();
     }
 
     static bool Resting(BodyBinding b) => b.IsStatic || !b.Body.IsActive;
@@ -124,7 +143,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         foreach (var kv in pairs)
             if (kv.Value.A == binding || kv.Value.B == binding) ended.Add(kv.Key);
-        for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);
-        ended.Clear();
+        RemoveEnded();
     }
 }

@@ -25,6 +25,8 @@ internal sealed class TriggerTracker
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(Collider trigger, Collider other, bool enter)> pending = new();
     readonly List<(Collider, SceneObject)> ended = new();
+    // Pairs that ended, kept for the next ones, so a truck driving through zone after zone allocates nothing.
+    readonly Stack<Pair> spare = new();
     int stamp;
 
     static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
@@ -63,7 +65,11 @@ internal sealed class TriggerTracker
                     pair.Stamp = stamp;
                     continue;
                 }
-                pairs.Add(key, new Pair { Stamp = stamp, Trigger = t, Other = other });
+                var added = spare.Count > 0 ? spare.Pop() : new Pair();
+                added.Stamp = stamp;
+                added.Trigger = t;
+                added.Other = other;
+                pairs.Add(key, added);
                 pending.Add((t, other, true));
             }
         }
@@ -80,7 +86,8 @@ internal sealed class TriggerTracker
             ended.Add(kv.Key);
             if (p.Trigger.IsLive && p.Other.IsLive) pending.Add((p.Trigger, p.Other, false));
         }
-        for (int i = 0; i < ended.Count; i++) pairs.Remove(ended[i]);
+        for (int i = 0; i < ended.Count; i++)
+            if (pairs.Remove(ended[i], out var gone)) Recycle(gone);
         ended.Clear();
         for (int i = 0; i < pending.Count; i++)
         {
@@ -91,6 +98,13 @@ internal sealed class TriggerTracker
             DeliverTo(scene, other, trigger, step, call);
         }
         pending.Clear();
+    }
+
+    void Recycle(Pair pair)
+    {
+        pair.Trigger = null!;
+        pair.Other = null!;
+        spare.Push(pair);
     }
 
     static void DeliverTo(Scene scene, Collider own, Collider other, string step, Action<Behaviour, Collider> call)

@@ -3,6 +3,7 @@ using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Level;
 
+[Collection(FrameAllocations.Collection)]
 public class LevelFrameAllocationTests
 {
     [Fact]
@@ -21,13 +22,14 @@ public class LevelFrameAllocationTests
         rig.Hold(Key.Up, true);
         // Past the start, the banner gone, the counter ticking every second.
         rig.Seconds(5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 180; i++)
+        long bytes = FrameAllocations.During(() =>
         {
-            rig.Engine.Input.MovePointer(new System.Numerics.Vector2(100 + i * 7 % 1000, 300));
-            rig.Frames(1);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 180; i++)
+            {
+                rig.Engine.Input.MovePointer(new System.Numerics.Vector2(100 + i * 7 % 1000, 300));
+                rig.Frames(1);
+            }
+        });
         Assert.True(bytes == 0, $"{bytes} bytes allocated in 180 frames");
     }
 }

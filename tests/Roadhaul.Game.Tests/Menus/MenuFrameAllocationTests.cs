@@ -7,6 +7,7 @@ using Roadhaul.Platform.Prefs;
 
 namespace Roadhaul.Game.Tests.Menus;
 
+[Collection(FrameAllocations.Collection)]
 public class MenuFrameAllocationTests
 {
     public static TheoryData<string> Screens() =>
@@ -25,10 +26,11 @@ public class MenuFrameAllocationTests
             e.Catalog.Register("vehicles", VehicleSelectionScene.Build);
         }).Open(screen);
         // Past the first advert loads (they finish or fail about a second after the screen asks).
-        for (int i = 0; i < 240; i++) Step(rig, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) Step(rig, i);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < FrameAllocations.WarmUpFrames; i++) Step(rig, i);
+        long bytes = FrameAllocations.During(() =>
+        {
+            for (int i = 0; i < 240; i++) Step(rig, i);
+        });
         Assert.True(bytes == 0, $"{screen}: {bytes} bytes allocated in 240 frames");
     }
 

@@ -1,11 +1,9 @@
 using Roadhaul.Game.Ads;
 using Roadhaul.Game.State;
 
-
-
-
 namespace Roadhaul.Game.Tests.Results;
 
+[Collection(FrameAllocations.Collection)]
 public class ResultsFrameAllocationTests
 {
     [Fact]
@@ -19,7 +17,7 @@ public class ResultsFrameAllocationTests
         // Pointer moving over the buttons, picks every frame, the banner drawn.
         Measure(s, "results");
 
-        Roadhaul.Game.Ads.AdsManager._instance!.ShowInterstitial();
+        AdsManager._instance!.ShowInterstitial();
         s.Host.Run(5);
         Assert.True(s.Simulation.Showing);
         Measure(s, "interstitial");
@@ -27,10 +25,11 @@ public class ResultsFrameAllocationTests
 
     static void Measure(ResultsScreen s, string what)
     {
-        for (int i = 0; i < 30; i++) Step(s, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Step(s, i);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < FrameAllocations.WarmUpFrames; i++) Step(s, i);
+        long bytes = FrameAllocations.During(() =>
+        {
+            for (int i = 0; i < 120; i++) Step(s, i);
+        });
         Assert.True(bytes == 0, $"{what}: {bytes} bytes allocated in 120 frames");
     }
 

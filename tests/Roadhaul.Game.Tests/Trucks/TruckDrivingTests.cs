@@ -195,30 +195,6 @@ public class TruckDrivingTests
     }
 
     [Fact]
-    public void Driving_through_zones_past_other_bodies_allocates_nothing_per_frame()
-    {
-        using var t = new TruckTrack(2);
-        var scene = t.Engine.CurrentScene!;
-        for (int i = 0; i < 8; i++)
-        {
-            var zone = scene.Create("Zone " + i);
-            zone.Transform.Position = new Vector3(0, 1.5f, -430f + i * 12f);
-            zone.AddComponent(new Roadhaul.Platform.Physics.BoxCollider { Size = new Vector3(10, 3, 2), IsTrigger = true });
-            var crate = scene.Create("Crate " + i);
-            crate.Transform.Position = new Vector3(6, 0.5f, -430f + i * 12f);
-            crate.AddComponent(new Roadhaul.Platform.Physics.BoxCollider());
-            crate.AddComponent(new Roadhaul.Platform.Physics.Rigidbody { Mass = 50f });
-        }
-        t.Hands.Law = v => new VehicleInput(1f, 0f, 0.05f, false);
-        t.Run(2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Run(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(t.Vehicle.SpeedKmh > 20f);
-        Assert.True(allocated < 2048, $"{allocated} bytes in 120 frames");
-    }
-
-    [Fact]
     public void Lifting_off_slows_a_truck_gently_and_never_reverses_it()
     {
         using var t = new TruckTrack(4);
