@@ -23,7 +23,7 @@ public static class Startup
         var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink());
-        engine.Log.AddSink(new FileSink(logPath));
+        engine.Log.AddSink(new FileSink(logPath, Console.Error.WriteLine));
         foreach (var line in pending) engine.Log.Info(line);
         report = engine.Log.Info;
 

@@ -11,10 +11,11 @@ public sealed class FileSink : ILogSink, IDisposable
     readonly Action<string> complain;
     bool complained;
 
+    /// <param name="complain">Where to say that the file cannot be opened or written (the host's stderr); nowhere when null.</param>
     public FileSink(string path, Action<string>? complain = null)
     {
         this.path = path;
-        this.complain = complain ?? Console.Error.WriteLine;
+        this.complain = complain ?? (_ => { });
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roadhaul.Platform.Device;
 
 namespace Roadhaul.Platform.Logging;
 
@@ -7,8 +8,14 @@ public sealed class Log
 {
     readonly List<ILogSink> sinks = new();
     readonly Func<long> frame;
+    readonly TimeProvider clock;
 
-    public Log(Func<long> frame) => this.frame = frame;
+    /// <param name="clock">Where the lines' timestamps come from; the machine's clock unless a test fakes it.</param>
+    public Log(Func<long> frame, TimeProvider? clock = null)
+    {
+        this.frame = frame;
+        this.clock = clock ?? DeviceClock.System;
+    }
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
@@ -28,7 +35,7 @@ public sealed class Log
         Recent.Add(message);
         if (sinks.Count == 0) return;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] {message}");
+            $"{clock.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] {message}");
         for (int i = 0; i < sinks.Count; i++) sinks[i].Write(line);
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Device;
 
 namespace Roadhaul.Platform.Prefs;
 
@@ -15,11 +15,14 @@ public sealed class PrefsStore : IPrefs
 {
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     readonly Action<string>? log;
+    readonly TimeProvider clock;
 
-    public PrefsStore(string? path = null, Action<string>? log = null)
+    /// <param name="clock">Real time, for the save interval and a backup's name; the machine's unless a test fakes it.</param>
+    public PrefsStore(string? path = null, Action<string>? log = null, TimeProvider? clock = null)
     {
         Path = path;
         this.log = log;
+        this.clock = clock ?? DeviceClock.System;
         if (path != null) LoadFrom(path);
     }
 
@@ -68,8 +71,8 @@ public sealed class PrefsStore : IPrefs
     public void SaveIfDirty()
     {
         if (!Dirty) return;
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (lastSave != long.MinValue && System.Diagnostics.Stopwatch.GetElapsedTime(lastSave, now) < MinSaveInterval) return;
+        long now = clock.GetTimestamp();
+        if (lastSave != long.MinValue && clock.GetElapsedTime(lastSave, now) < MinSaveInterval) return;
         Save();
     }
 
@@ -114,7 +117,7 @@ public sealed class PrefsStore : IPrefs
             failing = true;
             RemoveQuietly(tmp);
         }
-        lastSave = System.Diagnostics.Stopwatch.GetTimestamp();
+        lastSave = clock.GetTimestamp();
     }
 
     /// <summary>A half-written temporary file (a full disk) is not left behind; the old file stays as it was.</summary>
@@ -219,9 +222,9 @@ public sealed class PrefsStore : IPrefs
         return version.Length is > 0 and <= 9 ? version : "unknown";
     }
 
-    static string FreeBackupName(string stem)
+    string FreeBackupName(string stem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var backup = $"{stem}-{stamp}";
         // Two bad starts within one millisecond must not lose the older backup.
         for (int n = 2; File.Exists(backup); n++) backup = $"{stem}-{stamp}-{n}";

@@ -4,6 +4,7 @@ using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Guidance;
 
+[Collection(FrameAllocations.Collection)]
 public class GuidanceFrameAllocationTests
 {
     [Theory]
@@ -22,9 +23,7 @@ public class GuidanceFrameAllocationTests
         rig.Seconds(5f);
         var arrow = GuidanceDrive.Arrow(rig);
         var start = arrow.Transform.Position;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(180);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long bytes = FrameAllocations.During(() => rig.Frames(180));
         Assert.True(bytes == 0, $"{bytes} bytes allocated in 180 frames");
         // The arrow travelled with the truck all the while.
         Assert.True(System.Numerics.Vector3.Distance(start, arrow.Transform.Position) > 5f);

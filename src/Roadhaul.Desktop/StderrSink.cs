@@ -1,5 +1,8 @@
-namespace Roadhaul.Platform.Logging;
+using Roadhaul.Platform.Logging;
 
+namespace Roadhaul.Desktop;
+
+/// <summary>Every log line also goes to the process's stderr.</summary>
 public sealed class StderrSink : ILogSink
 {
     public void Write(string line)
