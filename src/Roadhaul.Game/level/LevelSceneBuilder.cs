@@ -75,6 +75,7 @@ public static class LevelSceneBuilder
         controller.OutSideCamera1 = overview;
         GuidanceBuilder.Build(scene, level, cam, cam2);
 
+        TrafficBuilder.Build(scene, level);
         AdsServiceObject.Add(scene);
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Roadhaul.Game.Traffic;
 using Roadhaul.Platform.Vehicle;
 
 namespace Roadhaul.Game.Vehicle;
 
 /// <summary>
 /// Drives a truck along a route of points with a speed for each: pure-pursuit steering towards a point ahead,
-/// throttle and brake to hold the route's speed, which already slows for bends, obstacles and the finish.
+/// throttle and brake to hold the route's speed, which already slows for bends, obstacles and the finish; and the
+/// level's traffic on the way ahead (<see cref="TrafficWatch"/>): it follows, slows, waits and goes.
 /// </summary>
 public sealed class RouteAutopilot : IVehicleDriver
 {
@@ -13,6 +15,7 @@ public sealed class RouteAutopilot : IVehicleDriver
     readonly float[] distances;
     readonly float[] speeds;
     int index;
+    TrafficWatch? traffic;
 
     public RouteAutopilot(Vector3[] points, float[] speeds)
     {
@@ -42,10 +45,14 @@ public sealed class RouteAutopilot : IVehicleDriver
         float steer = Math.Clamp(steerDeg / MathF.Max(1f, vehicle.CurrentSteerLock), -1f, 1f);
 
         float wanted = SpeedAt(distances[index] + 2f + MathF.Max(0f, speed) * 0.8f);
+        traffic ??= new TrafficWatch(vehicle.Scene.FindComponent<TrafficRadar>());
+        wanted = MathF.Min(wanted, traffic.SafeSpeed(points, distances, index, speed));
         float err = wanted - speed;
         float throttle = 0f, brake = 0f;
         if (err > 0f) throttle = Math.Clamp(0.25f + err * 0.35f, 0f, 1f);
         else if (err < -0.8f) brake = Math.Clamp(-err * 0.3f, 0f, 1f);
+        // Waiting for traffic: stand on the brake rather than creep.
+        if (wanted < 0.5f) { throttle = 0f; brake = 1f; }
         return new VehicleInput(throttle, brake, steer, false);
     }
 

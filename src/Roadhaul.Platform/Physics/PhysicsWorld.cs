@@ -27,6 +27,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly Stack<List<Collider>> spareLists = new();
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggerTracker = new();
+    readonly HashSet<(Collider, SceneObject)> ignoredTriggers = new();
+    readonly Dictionary<SceneObject, HashSet<Collider>> onlyTriggers = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
@@ -136,6 +138,33 @@ public sealed class PhysicsWorld : IDisposable
         return c != null && c.IsLive && !c.Ghost && (rayLayerMask & (1 << c.Object.Layer)) != 0;
     }
 
+    /// <summary>
+    /// Makes a trigger blind to one body (the object that owns the colliders, its rigid body's object): no enter and no
+    /// exit for it, as a scene keeps some volumes for some objects only. An overlap already reported ends with an exit.
+    /// </summary>
+    public void IgnoreTrigger(Collider trigger, SceneObject body, bool ignore = true)
+    {
+        if (ignore) ignoredTriggers.Add((trigger, body));
+        else ignoredTriggers.Remove((trigger, body));
+    }
+
+    public bool IsTriggerIgnored(Collider trigger, SceneObject body) =>
+        ignoredTriggers.Contains((trigger, body)) || (onlyTriggers.TryGetValue(body, out var only) && !only.Contains(trigger));
+
+    /// <summary>
+    /// Lets a body enter these triggers only (a vehicle that keeps to its own route's volumes, whatever else a scene
+    /// adds later); null lifts the limit.
+    /// </summary>
+    public void SeeOnlyTriggers(SceneObject body, IEnumerable<Collider>? triggers)
+    {
+        if (triggers == null)
+        {
+            onlyTriggers.Remove(body);
+            return;
+        }
+        onlyTriggers[body] = new HashSet<Collider>(triggers);
+    }
+
     internal void OnComponentAdded(Component c)
     {
         if (c is Collider col) colliders.Add(col);
@@ -148,6 +177,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void OnObjectDestroyed(SceneObject obj)
     {
         colliders.RemoveAll(c => c.Object == obj);
+        onlyTriggers.Remove(obj);
         bodies.RemoveAll(b => b.Object == obj);
         wheels.RemoveAll(w => w.Object == obj);
         fixedSteps.RemoveAll(f => f is Component c && c.Object == obj);
@@ -239,7 +269,7 @@ public sealed class PhysicsWorld : IDisposable
         world.Step(dt, false);
         for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
-        triggerTracker.Update(world, triggers, scene);
+        triggerTracker.Update(world, triggers, scene, ignoredTriggers, onlyTriggers);
         contacts.Dispatch(scene);
     }
 

@@ -32,7 +32,8 @@ internal sealed class TriggerTracker
     static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
     static readonly Action<Behaviour, Collider> ExitCall = static (b, c) => b.OnTriggerExit(c);
 
-    public void Update(World world, List<Collider> triggers, Scene scene)
+    public void Update(World world, List<Collider> triggers, Scene scene, HashSet<(Collider, SceneObject)> ignored,
+        Dictionary<SceneObject, HashSet<Collider>> only)
     {
         stamp++;
         for (int i = 0; i < triggers.Count; i++)
@@ -53,6 +54,8 @@ internal sealed class TriggerTracker
                 if (candidates[k] is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) continue;
                 if (b.IsStatic && !b.MovedByGame && triggerOwner == null) continue;
                 if (ReferenceEquals(b.Owner, triggerOwner)) continue;
+                if (ignored.Count > 0 && ignored.Contains((t, b.Owner))) continue;
+                if (only.Count > 0 && only.TryGetValue(b.Owner, out var seen) && !seen.Contains(t)) continue;
                 var other = b.ColliderOf(s);
                 if (other == null || !other.IsLive) continue;
                 var key = (t, b.Owner);

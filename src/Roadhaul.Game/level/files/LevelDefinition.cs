@@ -17,6 +17,7 @@ public sealed class LevelDefinition
     public required IReadOnlyList<RoadPlace> TrashCans { get; init; }
     public required SceneryDefinition Scenery { get; init; }
     public IReadOnlyList<GuidanceDefinition> Guidance { get; init; } = [];
+    public TrafficDefinition Traffic { get; init; } = TrafficDefinition.None;
 }
 
 /// <summary>A place on or beside the road: distance along it and sideways offset (positive to the right).</summary>

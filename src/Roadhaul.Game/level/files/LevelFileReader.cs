@@ -103,7 +103,7 @@ public static partial class LevelFileReader
             var zones = List(root, "zones", LevelLimits.MaxZones, (e, f) => Zone(e, f, road, end));
             var trash = List(root, "trashCans", LevelLimits.MaxTrashCans, (e, f) => Place(e, f, road));
             var scenery = root.TryGetProperty("scenery", out var sc) ? Scenery(sc, road) : new SceneryDefinition("countryside", 0f, 0f, 0f, []);
-            Kind(root, "traffic", JsonValueKind.Array);
+            var traffic = Traffic(root, road);
             var guidance = Guidance(root, road, start);
             if (root.TryGetProperty("cargo", out var cargo) && cargo.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
                 throw Fault("cargo", "must be an object or null");
@@ -120,6 +120,7 @@ public static partial class LevelFileReader
                 TrashCans = trash,
                 Scenery = scenery,
                 Guidance = guidance,
+                Traffic = traffic,
             };
         }
 

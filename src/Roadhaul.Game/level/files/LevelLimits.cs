@@ -14,4 +14,11 @@ public static class LevelLimits
     public const int MaxZones = 20;
     public const int MaxTrashCans = 200;
     public const int MaxBuildings = 1000;
+    public const int MaxTrafficRoutes = 20;
+    public const int MaxWaypoints = 200;
+    public const int MaxSignals = 20;
+    public const int MaxStopsPerSignal = 8;
+    public const int MaxCruisers = 40;
+    public const int MaxSignalZones = 40;
+    public const int MaxCounters = 40;
 }

@@ -117,7 +117,7 @@ internal static class SceneryBuilder
                     float along = Math.Clamp(s + (float)rng.NextDouble() * sc.TreeEvery * 0.5f, 0f, road.Length);
                     float off = side * (sc.TreeOffset + (float)rng.NextDouble() * 6f);
                     var p = road.PlaceAt(along, off);
-                    if (nearRoad.Near(p)) continue;
+                    if (nearRoad.Near(p) || TrafficBuilder.NearRoute(level.Traffic, p, 4f)) continue;
                     p.Y = 0f;
                     float h = 3f + (float)rng.NextDouble() * 3f;
                     b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk);
@@ -133,6 +133,7 @@ internal static class SceneryBuilder
             {
                 var p = road.PlaceAt(s, road.Width / 2f + 1.8f);
                 var r = road.RightAt(s);
+                if (TrafficBuilder.NearRoute(level.Traffic, p, 3f)) continue;
                 b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f));
                 b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
                 Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
