@@ -51,7 +51,7 @@ public class LevelFileTests
     [InlineData("\"offset\": 2.5, \"size\": [4, 1, 1]", "\"offset\": 0, \"size\": [8, 1, 1]", "obstacles[0]", "a truck needs")]
     [InlineData("\"kind\": \"slowMotion\"", "\"kind\": \"fastForward\"", "zones[0].kind", "must be one of")]
     [InlineData("\"trashCans\"", "\"trashcans\"", "trashcans", "not a known field")]
-    [InlineData("\"traffic\": []", "\"traffic\": 3", "traffic", "must be a list")]
+    [InlineData("\"traffic\": []", "\"traffic\": 3", "traffic", "must be an object")]
     [InlineData("\"theme\": \"town\"", "\"theme\": \"moon\"", "scenery.theme", "must be one of")]
     public void A_bad_field_gives_one_line_naming_the_file_and_the_field(string from, string to, string field, string what)
     {

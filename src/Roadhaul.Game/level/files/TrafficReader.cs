@@ -56,10 +56,10 @@ public static partial class LevelFileReader
                 Object(p, f);
                 Known(p, f + ".", PointFields);
                 var (point, _) = Point(p, f, road);
-                if (list.Count > 0 && TrafficRoute.Horizontal(point - list[^1]) < 2f) throw Fault(f, "is closer than 2 m to the waypoint before it");
+                if (list.Count > 0 && TrafficRoute.Horizontal(point - list[^1]) < 3f) throw Fault(f, "is closer than 3 m to the waypoint before it");
                 list.Add(point);
             }
-            if (TrafficRoute.Horizontal(list[0] - list[^1]) < 2f) throw Fault(field + ".waypoints", "last point is closer than 2 m to the first (the loop closes by itself)");
+            if (TrafficRoute.Horizontal(list[0] - list[^1]) < 3f) throw Fault(field + ".waypoints", "last point is closer than 3 m to the first (the loop closes by itself)");
             var route = new TrafficRoute(kind, speed, count, spacing, list);
             if (count * spacing > route.Length)
                 throw Fault(field + ".count", $"{count} vehicles {Num(spacing)} m apart need {Num(count * spacing)} m of loop, the loop is {Num(route.Length)} m");

@@ -21,7 +21,8 @@ public static class TrafficBuilder
     public const string SignalZoneName = "Signal Zone";
     public const string CounterZoneName = "Counter Zone";
     public const float LaneWidth = 3.2f;
-    static readonly Vector3 WaypointSize = new(4f, 3f, 4f);
+    // Small enough that the volumes of waypoints 3 m apart (the least a file allows) do not overlap.
+    static readonly Vector3 WaypointSize = new(2f, 3f, 2f);
     static readonly Color LaneColor = Color.FromBytes(92, 88, 84);
 
     public static void Build(Scene scene, LevelDefinition level)
