@@ -312,6 +312,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // Shaped now, while the scene is built, so a volume switched on in play allocates nothing.
+            if (c.IsTrigger && !c.Object.IsDestroyed) c.TriggerShape();
             if (!c.IsLive) continue;
             if (c.IsTrigger)
             {

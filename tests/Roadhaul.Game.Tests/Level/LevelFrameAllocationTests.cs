@@ -6,8 +6,11 @@ namespace Roadhaul.Game.Tests.Level;
 [Collection(FrameAllocations.Collection)]
 public class LevelFrameAllocationTests
 {
-    [Fact]
-    public void Driving_a_level_with_the_hud_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(1)]
+    // With traffic: oncoming cars, the side street's lights, tractors in the fields.
+    [InlineData(2)]
+    public void Driving_a_level_with_the_hud_allocates_nothing_per_frame(int level)
     {
         // Advert identifiers set, so the ad service is not asking again every second for adverts it cannot have.
         var settings = new GameSettings();
@@ -15,7 +18,7 @@ public class LevelFrameAllocationTests
         settings.Ads.IntestetialIDAndroid = "interstitial-1";
         settings.Ads.RewardedvideoIDAndroid = "rewarded-1";
         settings.Ads.VideoNetworkID = "game-1";
-        using var rig = new LevelRig(1, settings: settings);
+        using var rig = new LevelRig(level, settings: settings);
         rig.Tap("Help View");
         // Lights on: the pool of light is laid on the road every frame.
         rig.Key(Key.L);
