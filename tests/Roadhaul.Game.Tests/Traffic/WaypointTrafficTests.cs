@@ -139,6 +139,10 @@ public class WaypointTrafficTests
         Assert.Equal(GameOverValues.Crash, rig.Prefs.GetString(PrefKeys.GameOver));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.Earning));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.Time));
+        // The results screen shows the crash banner, for the free drive as for a career level.
+        rig.Frames(2);
+        Assert.True(rig.Object("crash").ActiveSelf);
+        Assert.False(rig.Object("levelComplete").ActiveSelf);
     }
 
     [Fact]
