@@ -60,6 +60,8 @@ public class TrafficFileTests
     [InlineData("\"stops\": [ { \"at\": 150, \"offset\": -10, \"heading\": 90 } ]", "\"stops\": []", "traffic.signals[0].stops", "at least one stop marker")]
     [InlineData("\"size\": [10, 10]", "\"size\": [10]", "traffic.signalZones[0].size", "[width, depth]")]
     [InlineData("\"counters\"", "\"counter\"", "traffic.counter", "not a known field")]
+    [InlineData("\"counters\": [ { \"at\": 100 } ]", "\"counters\": { \"at\": 100 }", "traffic.counters", "must be a list")]
+    [InlineData("\"stops\": [ { \"at\": 150, \"offset\": -10, \"heading\": 90 } ]", "\"stops\": 2", "traffic.signals[0].stops", "must be a list")]
     [InlineData("\"cruisers\": [ {", "\"cruisers\": [ { \"lane\": 1,", "traffic.cruisers[0].lane", "not a known field")]
     public void A_bad_traffic_field_gives_one_line_naming_the_file_and_the_field(string from, string to, string field, string what)
     {

@@ -27,11 +27,11 @@ public static partial class LevelFileReader
             if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 0) return TrafficDefinition.None;
             Object(e, "traffic");
             Known(e, "traffic.", TrafficFields);
-            var routes = List(e, "routes", LevelLimits.MaxTrafficRoutes, (r, f) => Route(r, "traffic." + f, road));
-            var signals = List(e, "signals", LevelLimits.MaxSignals, (s, f) => Signal(s, "traffic." + f, road));
-            var cruisers = List(e, "cruisers", LevelLimits.MaxCruisers, (c, f) => Cruiser(c, "traffic." + f, road));
-            var zones = List(e, "signalZones", LevelLimits.MaxSignalZones, (z, f) => Box(z, "traffic." + f, road, BoxFields, new Vector2(8f, 8f)));
-            var counters = List(e, "counters", LevelLimits.MaxCounters, (z, f) => Box(z, "traffic." + f, road, BoxFields, new Vector2(road.Width + 2f * Shoulder, 2f)));
+            var routes = List(e, "routes", LevelLimits.MaxTrafficRoutes, (r, f) => Route(r, "traffic." + f, road), "traffic.");
+            var signals = List(e, "signals", LevelLimits.MaxSignals, (s, f) => Signal(s, "traffic." + f, road), "traffic.");
+            var cruisers = List(e, "cruisers", LevelLimits.MaxCruisers, (c, f) => Cruiser(c, "traffic." + f, road), "traffic.");
+            var zones = List(e, "signalZones", LevelLimits.MaxSignalZones, (z, f) => Box(z, "traffic." + f, road, BoxFields, new Vector2(8f, 8f)), "traffic.");
+            var counters = List(e, "counters", LevelLimits.MaxCounters, (z, f) => Box(z, "traffic." + f, road, BoxFields, new Vector2(road.Width + 2f * Shoulder, 2f)), "traffic.");
             return new TrafficDefinition(routes, signals, cruisers, zones, counters);
         }
 
@@ -73,7 +73,7 @@ public static partial class LevelFileReader
             float green = Number(Required(e, "green", field + "."), field + ".green", 1f, 120f);
             float red = Number(Required(e, "red", field + "."), field + ".red", 1f, 120f);
             float hold = e.TryGetProperty("hold", out var h) ? Number(h, field + ".hold", 0f, 300f) : 0f;
-            var stops = List(e, "stops", LevelLimits.MaxStopsPerSignal, (s, f) => Box(s, field + "." + f, road, BoxFields, new Vector2(3f, 0.6f)));
+            var stops = List(e, "stops", LevelLimits.MaxStopsPerSignal, (s, f) => Box(s, field + "." + f, road, BoxFields, new Vector2(3f, 0.6f)), field + ".");
             if (stops.Count == 0) throw Fault(field + ".stops", "needs at least one stop marker");
             return new TrafficSignalDefinition(green, red, hold, stops);
         }
@@ -114,7 +114,7 @@ public static partial class LevelFileReader
         (Vector3 point, float heading) Point(JsonElement e, string field, RoadPath road)
         {
             bool byRoad = e.TryGetProperty("at", out var atEl);
-            bool byXz = e.TryGetProperty("x", out var xEl) | e.TryGetProperty("z", out var zEl);
+            bool byXz = e.TryGetProperty("x", out _) | e.TryGetProperty("z", out _);
             if (byRoad == byXz) throw Fault(field, "needs either 'at' (with 'offset') or 'x' and 'z'");
             if (byXz)
             {
@@ -134,6 +134,8 @@ public static partial class LevelFileReader
             }
             return (p, road.HeadingAt(at));
         }
+
+        /// <summary>An optional list inside another field, each item's field named in full ("traffic.routes[0]").</summary>
 
         int Whole(JsonElement e, string field, int min, int max)
         {
