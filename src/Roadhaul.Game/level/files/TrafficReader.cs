@@ -39,10 +39,7 @@ public static partial class LevelFileReader
         {
             Object(e, field);
             Known(e, field + ".", RouteFields);
-            string kind = OneOf(Required(e, "kind", field + "."), field + ".kind", TrafficKinds.All);
-            float speed = Number(Required(e, "speed", field + "."), field + ".speed", 1f, 20f);
-            int count = e.TryGetProperty("count", out var c) ? Whole(c, field + ".count", 1, 8) : 1;
-            float spacing = e.TryGetProperty("spacing", out var sp) ? Number(sp, field + ".spacing", 10f, 500f) : 20f;
+            var (kind, speed, count, spacing) = Fleet(e, field, 1f, 10f);
             var pts = Required(e, "waypoints", field + ".");
             if (pts.ValueKind != JsonValueKind.Array) throw Fault(field + ".waypoints", "must be a list");
             if (pts.GetArrayLength() < 3) throw Fault(field + ".waypoints", $"needs at least 3 points to close a loop, got {pts.GetArrayLength()}");
@@ -82,13 +79,20 @@ public static partial class LevelFileReader
         {
             Object(e, field);
             Known(e, field + ".", CruiserFields);
-            string kind = OneOf(Required(e, "kind", field + "."), field + ".kind", TrafficKinds.All);
-            float speed = Number(Required(e, "speed", field + "."), field + ".speed", 0f, 20f);
-            int count = e.TryGetProperty("count", out var c) ? Whole(c, field + ".count", 1, 8) : 1;
-            float spacing = e.TryGetProperty("spacing", out var sp) ? Number(sp, field + ".spacing", 8f, 500f) : 20f;
+            var (kind, speed, count, spacing) = Fleet(e, field, 0f, 8f);
             var (point, roadHeading) = Point(e, field, road);
             float heading = roadHeading + (e.TryGetProperty("heading", out var hd) ? Number(hd, field + ".heading", -360f, 360f) : 0f);
             return new CruiserDefinition(kind, speed, count, spacing, point, heading);
+        }
+
+        /// <summary>What drives, how fast, how many and how far apart.</summary>
+        (string kind, float speed, int count, float spacing) Fleet(JsonElement e, string field, float minSpeed, float minSpacing)
+        {
+            string kind = OneOf(Required(e, "kind", field + "."), field + ".kind", TrafficKinds.All);
+            float speed = Number(Required(e, "speed", field + "."), field + ".speed", minSpeed, 20f);
+            int count = e.TryGetProperty("count", out var c) ? Whole(c, field + ".count", 1, 8) : 1;
+            float spacing = e.TryGetProperty("spacing", out var sp) ? Number(sp, field + ".spacing", minSpacing, 500f) : 20f;
+            return (kind, speed, count, spacing);
         }
 
         TrafficBox Box(JsonElement e, string field, RoadPath road, string[] fields, Vector2 defaultSize)
