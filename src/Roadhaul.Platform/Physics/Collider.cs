@@ -88,5 +88,10 @@ public abstract class Collider : Component
         return triggerShape;
     }
 
-    protected internal override void OnActiveChanged(bool active) => Scene.Physics.MarkStructureDirty();
+    protected internal override void OnActiveChanged(bool active)
+    {
+        // Triggers are never shapes of a body: switching one changes only the list of live volumes.
+        if (IsTrigger) Scene.Physics.MarkTriggersDirty();
+        else Scene.Physics.MarkStructureDirty();
+    }
 }

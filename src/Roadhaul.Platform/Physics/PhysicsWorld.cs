@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
     bool structureDirty = true;
+    bool triggersDirty;
     int nextBindingId;
     float accumulator;
 
@@ -115,10 +116,19 @@ public sealed class PhysicsWorld : IDisposable
             }
             rayIgnore = null;
         }
-        for (int i = 0; i < unbound.Count; i++)
+        found |= CastOutside(unbound, r, ref best, ref hit, layerMask, ignore);
+        if (hitTriggers) found |= CastOutside(triggers, r, ref best, ref hit, layerMask, ignore);
+        return found;
+    }
+
+    /// <summary>The ray against shapes kept outside the simulation (triggers, mesh shapes on bodies), one by one.</summary>
+    static bool CastOutside(List<Collider> list, in Ray r, ref float best, ref RaycastHit hit, int layerMask, BodyBinding? ignore)
+    {
+        bool found = false;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = unbound[i];
-            if (!c.IsLive || c.Ghost || (!hitTriggers && c.IsTrigger) || (layerMask & (1 << c.Object.Layer)) == 0) continue;
+            var c = list[i];
+            if (!c.IsLive || c.Ghost || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (ignore != null && ReferenceEquals(c.Owner, ignore.Owner)) continue;
             if (c.Raycast(r, best, out var h) && h.Distance <= best && h.Normal != Vector3.Zero)
             {
@@ -185,6 +195,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void MarkStructureDirty() => structureDirty = true;
+
+    internal void MarkTriggersDirty() => triggersDirty = true;
 
     internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode)
     {
@@ -277,6 +289,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Sync()
     {
         if (structureDirty) Rebuild();
+        else if (triggersDirty) RefreshTriggers();
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
@@ -291,9 +304,22 @@ public sealed class PhysicsWorld : IDisposable
         if (structureDirty) Rebuild();
     }
 
+    /// <summary>
+    /// A trigger without a body switched on or off (a waypoint, a stop marker): only the list of live triggers
+    /// changes, so the bodies are left as they are.
+    /// </summary>
+    void RefreshTriggers()
+    {
+        triggersDirty = false;
+        triggers.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger && colliders[i].IsLive) triggers.Add(colliders[i]);
+    }
+
     void Rebuild()
     {
         structureDirty = false;
+        triggersDirty = false;
         foreach (var kv in desired)
         {
             kv.Value.list.Clear();
@@ -318,7 +344,6 @@ public sealed class PhysicsWorld : IDisposable
             if (c.IsTrigger)
             {
                 triggers.Add(c);
-                unbound.Add(c);
                 continue;
             }
             var rb = c.AttachedRigidbody;
