@@ -178,6 +178,27 @@ public class WaypointTrafficTests
     }
 
     [Fact]
+    public void Its_wheels_turn_by_the_distance_it_rolls_and_stand_while_it_is_held()
+    {
+        using var rig = new LevelRig(2);
+        var car = Isolate(rig, Waypointers(rig)[0], Field);
+        var wheels = car.Object.GetComponent<TrafficWheels>()!;
+        rig.Frames(1);
+        var wheel = wheels.wheels[0];
+        var before = wheel.LocalRotation;
+        rig.Frames(4);
+        // 4 frames at its speed: the angle is the distance over the radius.
+        float expected = car.speed * 4f / 60f / wheels.radii[0];
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, wheel.LocalRotation)), 0f, 1f));
+        Assert.InRange(turned, expected * 0.9f, expected * 1.1f);
+        rig.Prefs.SetInt(PrefKeys.PauseTouch, 1);
+        rig.Frames(1);
+        var held = wheel.LocalRotation;
+        rig.Frames(10);
+        Assert.Equal(held, wheel.LocalRotation);
+    }
+
+    [Fact]
     public void The_oncoming_cars_pass_a_truck_standing_on_its_own_lane()
     {
         using var rig = new LevelRig(2);
