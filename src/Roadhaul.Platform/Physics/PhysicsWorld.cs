@@ -158,9 +158,6 @@ public sealed class PhysicsWorld : IDisposable
         else ignoredTriggers.Remove((trigger, body));
     }
 
-    public bool IsTriggerIgnored(Collider trigger, SceneObject body) =>
-        ignoredTriggers.Contains((trigger, body)) || (onlyTriggers.TryGetValue(body, out var only) && !only.Contains(trigger));
-
     /// <summary>
     /// Lets a body enter these triggers only (a vehicle that keeps to its own route's volumes, whatever else a scene
     /// adds later); null lifts the limit.
@@ -305,8 +302,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A trigger without a body switched on or off (a waypoint, a stop marker): only the list of live triggers
-    /// changes, so the bodies are left as they are.
+    /// A trigger switched on or off (a waypoint, a stop marker): only the list of live triggers changes, so the
+    /// bodies are left as they are.
     /// </summary>
     void RefreshTriggers()
     {
