@@ -12,6 +12,7 @@ public class ArrowColliderTests
     public void The_detector_moves_on_only_at_its_current_target()
     {
         using var rig = new LevelRig(2);
+        rig.ClearTraffic();
         var detector = Detector(rig).GetComponent<ArrowCollider>()!;
         Assert.Same(detector, Arrow(rig).GetComponent<Arrow>()!.arrowColliderScript);
         Assert.Equal(rig.Definition.Guidance[0].Route.Count, detector.waypoints.Length);
@@ -33,6 +34,7 @@ public class ArrowColliderTests
     public void With_a_one_target_route_it_stays_on_that_target_once_reached()
     {
         using var rig = new LevelRig(2);
+        rig.ClearTraffic();
         var detector = Detector(rig).GetComponent<ArrowCollider>()!;
         var only = Target(rig, 3).Transform;
         detector.waypoints = [only];
@@ -50,6 +52,7 @@ public class ArrowColliderTests
     public void Load_targets_refills_the_route_from_the_children_by_index()
     {
         using var rig = new LevelRig(2);
+        rig.ClearTraffic();
         var detector = Detector(rig).GetComponent<ArrowCollider>()!;
         detector.waypoints = new Transform?[3];
         detector.loadTargets();

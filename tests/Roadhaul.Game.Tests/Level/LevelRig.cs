@@ -57,6 +57,14 @@ sealed class LevelRig : IDisposable
 
     public SceneObject Object(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
 
+    /// <summary>Takes the level's traffic off the road, for tests of something else that drive where it runs.</summary>
+    public void ClearTraffic()
+    {
+        var vehicles = new List<SceneObject>();
+        Scene.FindAllWithTag(Tags.Traffic, vehicles);
+        foreach (var v in vehicles) v.SetActive(false);
+    }
+
     public void Frames(int n) => Host.Run(n);
 
     public void Seconds(float s) => Host.RunSeconds(s);
