@@ -86,7 +86,7 @@ public static partial class LevelFileReader
             foreach (var v in e.EnumerateArray())
             {
                 string f = $"{field}[{i++}]";
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Fault(f, $"must be a whole number, got {v.GetRawText()}");
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Fault(f, $"must be a whole number, got {Shown(v)}");
                 if (n < 0 || n >= count) throw Fault(f, $"must be from 0 to {count - 1} (a target's place in targets), got {n}");
                 // A reached target is switched off for good: a second visit would wait for ever.
                 if (route.Contains(n)) throw Fault(f, $"names target {n} a second time");

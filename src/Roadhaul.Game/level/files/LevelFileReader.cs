@@ -296,7 +296,7 @@ public static partial class LevelFileReader
         string OneOf(JsonElement e, string field, string[] allowed)
         {
             if (e.ValueKind != JsonValueKind.String || Array.IndexOf(allowed, String(e, field)) < 0)
-                throw Fault(field, $"must be one of {string.Join(", ", allowed)}, got {e.GetRawText()}");
+                throw Fault(field, $"must be one of {string.Join(", ", allowed)}, got {Shown(e)}");
             return String(e, field);
         }
 
@@ -315,9 +315,9 @@ public static partial class LevelFileReader
 
         float Number(JsonElement e, string field, float min, float max)
         {
-            if (e.ValueKind != JsonValueKind.Number) throw Fault(field, $"must be a number, got {e.GetRawText()}");
+            if (e.ValueKind != JsonValueKind.Number) throw Fault(field, $"must be a number, got {Shown(e)}");
             float v = e.GetSingle();
-            if (!float.IsFinite(v) || v < min || v > max) throw Fault(field, $"must be from {Num(min)} to {Num(max)}, got {e.GetRawText()}");
+            if (!float.IsFinite(v) || v < min || v > max) throw Fault(field, $"must be from {Num(min)} to {Num(max)}, got {Shown(e)}");
             return v;
         }
 
@@ -329,6 +329,20 @@ public static partial class LevelFileReader
             foreach (var c in e.EnumerateArray()) v[i++] = Number(c, field, min, max);
             return new Vector3(v[0], v[1], v[2]);
         }
+    }
+
+    const int LongestShown = 40;
+
+    /// <summary>
+    /// A value as the fault line quotes it: a list or an object by its kind (its text may span lines), anything
+    /// else as written, cut short, so the fault stays one readable line whatever the file holds.
+    /// </summary>
+    static string Shown(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Array) return "a list";
+        if (e.ValueKind == JsonValueKind.Object) return "an object";
+        string raw = e.GetRawText();
+        return raw.Length <= LongestShown ? raw : raw[..LongestShown] + "…";
     }
 
     static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);

@@ -144,7 +144,7 @@ public static partial class LevelFileReader
         int Whole(JsonElement e, string field, int min, int max)
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v) || v < min || v > max)
-                throw Fault(field, $"must be a whole number from {min} to {max}, got {e.GetRawText()}");
+                throw Fault(field, $"must be a whole number from {min} to {max}, got {Shown(e)}");
             return v;
         }
     }
