@@ -15,6 +15,8 @@ if (args.Length > 0)
             return MonkeyCommand.Run(args.AsSpan(1));
         case "fuzz-levels":
             return FuzzLevelsCommand.Run(args.AsSpan(1));
+        case "kill-saves":
+            return KillSavesCommand.Run(args.AsSpan(1));
     }
 }
 int steps = args.Length > 0 && int.TryParse(args[0], out var n) && n > 100 ? n : 3000;
