@@ -3,22 +3,23 @@ using System.Globalization;
 namespace Roadhaul.Bench.Soak;
 
 /// <summary>
-/// <c>fuzz-levels [--seed N] [--cases N] [--from N] [--case-seconds N] [--keep DIR]</c>: counts of fuzzed level
+/// <c>fuzz-levels [--seed N] [--cases N] [--from N] [--case-seconds N] [--jobs N] [--keep DIR]</c>: counts of fuzzed level
 /// files opened, refused and failed, and each failure's case to rerun; exit 0 when none failed, 1 otherwise.
 /// </summary>
 public static class FuzzLevelsCommand
 {
     public static int Run(ReadOnlySpan<string> args)
     {
-        var a = ToolArgs.Parse(args, ["--seed", "--cases", "--from", "--case-seconds", "--keep", "--slow-ms"], ["--worker", "--verbose"], out var error);
+        var a = ToolArgs.Parse(args, ["--seed", "--cases", "--from", "--case-seconds", "--keep", "--slow-ms", "--jobs"], ["--worker", "--verbose"], out var error);
         if (a == null) return Usage(error!);
-        int seed, cases, from, caseSeconds, slowMs;
+        int seed, cases, from, caseSeconds, slowMs, jobs;
         try
         {
             seed = a.Int("--seed", 1);
             cases = a.Int("--cases", 1000, 1);
             from = a.Int("--from", 0);
-            caseSeconds = a.Int("--case-seconds", 30, 1);
+            caseSeconds = a.Int("--case-seconds", 10, 1);
+            jobs = a.Int("--jobs", Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2)), 1);
             slowMs = a.Int("--slow-ms", 1000, 1);
         }
         catch (ArgumentException e)
@@ -29,7 +30,7 @@ public static class FuzzLevelsCommand
         if (a.Has("--worker")) return LevelFuzzer.Work(seed, from, cases, keep, slowMs);
 
         bool verbose = a.Has("--verbose");
-        var fuzzer = new LevelFuzzer(seed, from, cases, TimeSpan.FromSeconds(caseSeconds), keep, slowMs);
+        var fuzzer = new LevelFuzzer(seed, from, cases, TimeSpan.FromSeconds(caseSeconds), keep, slowMs) { Jobs = jobs };
         fuzzer.Run(r =>
         {
             if (verbose || r.Outcome == FuzzOutcome.Failed)
@@ -49,7 +50,7 @@ public static class FuzzLevelsCommand
     static int Usage(string error)
     {
         Console.Error.WriteLine($"fuzz-levels: {error}");
-        Console.Error.WriteLine("usage: fuzz-levels [--seed N] [--cases N] [--from N] [--case-seconds N] [--slow-ms N] [--keep DIR] [--verbose]");
+        Console.Error.WriteLine("usage: fuzz-levels [--seed N] [--cases N] [--from N] [--case-seconds N] [--slow-ms N] [--jobs N] [--keep DIR] [--verbose]");
         return 2;
     }
 }

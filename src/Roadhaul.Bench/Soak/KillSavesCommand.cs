@@ -33,7 +33,7 @@ public static class KillSavesCommand
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kill-saves: seed {seed}, {loop.Kills} kills, {loop.WholeLoads} loaded whole, {loop.Problems.Count} lost or torn, {loop.LastRound} saves by the last writer, a temporary file left after {loop.LeftTemporaryFiles} kills"));
+            $"kill-saves: seed {seed}, {loop.Kills} kills, {loop.WholeLoads} loaded whole, {loop.Problems.Count} lost or torn, {loop.LastRound} saves in all, a temporary file left after {loop.LeftTemporaryFiles} kills"));
         foreach (var p in loop.Problems) Console.Out.WriteLine("  " + p);
         return loop.Problems.Count == 0 ? 0 : 1;
     }

@@ -97,20 +97,19 @@ public static class LevelFuzzCase
         if (buildError != null) return new(index, FuzzOutcome.Failed, $"the scene builder threw {buildError.GetType().Name}: {Short(buildError.Message)}");
         if (!opened) return new(index, FuzzOutcome.Failed, $"the scene did not open: {Short(string.Join(" | ", engine.Log.Recent))}");
         var host = new HeadlessHost(engine, 1f / 60f);
-        double slowest = 0;
         for (int f = 0; f < Frames; f++)
         {
             long t = Stopwatch.GetTimestamp();
             host.Frame();
-            slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             if (engine.BehaviourErrors > 0)
             {
                 string line = log.Lines.LastOrDefault(l => l.Contains(" failed in its ", StringComparison.Ordinal)) ?? "";
                 return new(index, FuzzOutcome.Failed, $"a behaviour failed in frame {f + 1}: {Short(line)}");
             }
+            if (ms > slowFrameMilliseconds)
+                return new(index, FuzzOutcome.Failed, string.Create(CultureInfo.InvariantCulture, $"opened in {buildMs:0} ms, but frame {f + 1} took {ms:0} ms"));
         }
-        if (slowest > slowFrameMilliseconds)
-            return new(index, FuzzOutcome.Failed, string.Create(CultureInfo.InvariantCulture, $"opened, but a frame took {slowest:0} ms"));
         return new(index, FuzzOutcome.Opened, string.Create(CultureInfo.InvariantCulture, $"built in {buildMs:0} ms"));
     }
 

@@ -16,6 +16,12 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
 {
     public const string HeapLimit = "0x80000000"; // 2 GB: a runaway case meets an out-of-memory, not the machine's end
 
+    readonly object gate = new();
+
+    /// <summary>Workers side by side, each over its own run of cases.</summary>
+    public int Jobs { get; init; } = 1;
+
+    /// <summary>Every case's result, in case order once <see cref="Run"/> has returned.</summary>
     public List<FuzzResult> Results { get; } = new();
 
     /// <summary>The shipped level files (Level0.json …) beside the tool.</summary>
@@ -33,12 +39,20 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
 
     public void Run(Action<FuzzResult>? each = null)
     {
-        int next = from;
-        int end = from + cases;
-        while (next < end)
+        int jobs = Math.Clamp(Jobs, 1, cases);
+        var threads = new List<Thread>();
+        for (int j = 0; j < jobs; j++)
         {
-            next = RunWorker(next, end, each);
+            int first = from + (int)((long)cases * j / jobs), end = from + (int)((long)cases * (j + 1) / jobs);
+            var t = new Thread(() =>
+            {
+                for (int next = first; next < end;) next = RunWorker(next, end, each);
+            }) { IsBackground = true, Name = "fuzz jobs " + Str(j) };
+            t.Start();
+            threads.Add(t);
         }
+        foreach (var t in threads) t.Join();
+        Results.Sort((a, b) => a.Case.CompareTo(b.Case));
     }
 
     /// <summary>One worker from case <paramref name="first"/>; the case to go on from once it is done or lost.</summary>
@@ -97,8 +111,11 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
 
     void Add(FuzzResult r, Action<FuzzResult>? each)
     {
-        Results.Add(r);
-        each?.Invoke(r);
+        lock (gate)
+        {
+            Results.Add(r);
+            each?.Invoke(r);
+        }
     }
 
     /// <summary>The worker: runs the cases in this process, printing "start N" before and "result N OUTCOME DETAIL" after each.</summary>
@@ -114,10 +131,16 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
                 Console.Out.WriteLine("start " + Str(i));
                 Console.Out.Flush();
                 var (level, bytes, notes) = LevelFuzzCase.Make(seed, i, shipped);
-                if (keep != null) Keep(keep, seed, i, level, bytes, notes);
+                // Kept before it runs, so a case that hangs or takes the worker down is kept too; dropped once it passes.
+                string? kept = keep != null ? Keep(keep, seed, i, level, bytes, notes) : null;
                 FuzzResult result;
                 try { result = LevelFuzzCase.Run(i, level, bytes, dir, slowFrameMilliseconds); }
                 catch (Exception e) { result = new(i, FuzzOutcome.Failed, $"{e.GetType().Name} escaped: {e.Message}"); }
+                if (kept != null && result.Outcome != FuzzOutcome.Failed)
+                {
+                    File.Delete(kept + ".json");
+                    File.Delete(kept + ".txt");
+                }
                 string detail = result.Detail.Replace('\n', ' ').Replace('\r', ' ');
                 Console.Out.WriteLine($"result {Str(i)} {result.Outcome} {string.Join("; ", notes)} => {detail}");
                 Console.Out.Flush();
@@ -130,12 +153,13 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
         return 0;
     }
 
-    static void Keep(string keep, int seed, int index, int level, byte[] bytes, List<string> notes)
+    static string Keep(string keep, int seed, int index, int level, byte[] bytes, List<string> notes)
     {
         Directory.CreateDirectory(keep);
         string stem = Path.Combine(keep, $"seed{Str(seed)}-case{Str(index)}-Level{Str(level)}");
         File.WriteAllBytes(stem + ".json", bytes);
         File.WriteAllLines(stem + ".txt", notes);
+        return stem;
     }
 
     /// <summary>This very tool again, run the way it was started (its apphost, or dotnet and its dll).</summary>
