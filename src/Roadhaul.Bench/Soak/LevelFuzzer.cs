@@ -47,7 +47,8 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
             var t = new Thread(() =>
             {
                 for (int next = first; next < end;) next = RunWorker(next, end, each);
-            }) { IsBackground = true, Name = "fuzz jobs " + Str(j) };
+            })
+            { IsBackground = true, Name = "fuzz job " + Str(j) };
             t.Start();
             threads.Add(t);
         }
@@ -72,7 +73,8 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
             string? line;
             while ((line = worker.StandardOutput.ReadLine()) != null) lines.Add(line);
             lines.Add(null);
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         reader.Start();
 
         int running = -1;
