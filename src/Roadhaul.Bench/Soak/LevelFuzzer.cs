@@ -66,7 +66,7 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
         using var worker = Process.Start(info) ?? throw new InvalidOperationException("cannot start a fuzz worker");
         var lines = new BlockingCollection<string?>();
         var errors = new ConcurrentQueue<string>();
-        worker.ErrorDataReceived += (_, e) => { if (e.Data != null) { errors.Enqueue(e.Data); while (errors.Count > 20) errors.TryDequeue(out string? _); } };
+        worker.ErrorDataReceived += (_, e) => { if (e.Data != null) { errors.Enqueue(e.Data); while (errors.Count > 200) errors.TryDequeue(out string? _); } };
         worker.BeginErrorReadLine();
         var reader = new Thread(() =>
         {
@@ -93,7 +93,9 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
             {
                 worker.WaitForExit();
                 if (running < 0) return end;
-                string tail = string.Join(" | ", errors.Where(e => e.Trim().Length > 0).TakeLast(3));
+                // The runtime's own word on why the worker died, when it gave one; else the last lines it wrote.
+                string tail = errors.FirstOrDefault(e => e.StartsWith("Unhandled exception", StringComparison.Ordinal) || e.StartsWith("Process terminated", StringComparison.Ordinal))
+                    ?? string.Join(" | ", errors.Where(e => e.Trim().Length > 0).TakeLast(3));
                 Add(new FuzzResult(running, FuzzOutcome.Failed, $"the worker died (exit {worker.ExitCode}): {tail}"), each);
                 return running + 1;
             }
@@ -132,7 +134,17 @@ public sealed class LevelFuzzer(int seed, int from, int cases, TimeSpan caseTime
             {
                 Console.Out.WriteLine("start " + Str(i));
                 Console.Out.Flush();
-                var (level, bytes, notes) = LevelFuzzCase.Make(seed, i, shipped);
+                int level;
+                byte[] bytes;
+                List<string> notes;
+                try { (level, bytes, notes) = LevelFuzzCase.Make(seed, i, shipped); }
+                catch (Exception e)
+                {
+                    // A fault of the fuzzer itself: said as such, and the worker goes on.
+                    Console.Out.WriteLine($"result {Str(i)} {FuzzOutcome.Failed} the fuzzer could not make this case: {e.GetType().Name}: {e.Message}");
+                    Console.Out.Flush();
+                    continue;
+                }
                 // Kept before it runs, so a case that hangs or takes the worker down is kept too; dropped once it passes.
                 string? kept = keep != null ? Keep(keep, seed, i, level, bytes, notes) : null;
                 FuzzResult result;

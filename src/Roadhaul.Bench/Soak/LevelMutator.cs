@@ -79,7 +79,7 @@ public sealed class LevelMutator(Random random)
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && roll < 0.6)
         {
             double kind = random.NextDouble();
-            string n = kind < 0.4 ? Nudge(v.GetValue<double>()) : kind < 0.85 ? ExtremeNumbers[random.Next(ExtremeNumbers.Length)] : RandomNumber();
+            string n = kind < 0.4 ? Nudge(NumberOf(v)) : kind < 0.85 ? ExtremeNumbers[random.Next(ExtremeNumbers.Length)] : RandomNumber();
             Replace(ref root, parent, key, index, Raw(n));
             return $"{path} = {n}";
         }
@@ -163,6 +163,10 @@ public sealed class LevelMutator(Random random)
     /// <summary>Near the value it was: often still valid, so the builders get odd but accepted levels.</summary>
     string Nudge(double value) =>
         (value * (0.5 + random.NextDouble()) + (random.NextDouble() - 0.5) * 4).ToString("R", CultureInfo.InvariantCulture);
+
+    // A number node read back from its JSON text: those this mutator made hold ints, the parsed ones doubles.
+    static double NumberOf(JsonValue v) =>
+        double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 1;
 
     string RandomNumber()
     {
