@@ -14,8 +14,8 @@ public sealed class FrameWatchdog(TimeSpan limit)
     long startedAt;
     bool fired;
 
-    /// <summary>Called once, from the watchdog's thread, with what hung.</summary>
-    public event Action<string>? Hung;
+    /// <summary>Called once, from the watchdog's thread, with the frame that hung, its scene and what it is.</summary>
+    public event Action<long, string, string>? Hung;
 
     public void Start()
     {
@@ -50,15 +50,19 @@ public sealed class FrameWatchdog(TimeSpan limit)
         {
             Thread.Sleep(200);
             string? what = null;
+            long hungFrame = 0;
+            string hungScene = "";
             lock (gate)
             {
                 if (!fired && startedAt != 0 && Stopwatch.GetElapsedTime(startedAt) > limit)
                 {
                     fired = true;
+                    hungFrame = frame;
+                    hungScene = scene;
                     what = string.Create(CultureInfo.InvariantCulture, $"frame {frame} in '{scene}' has not ended after {limit.TotalSeconds:0} s");
                 }
             }
-            if (what != null) Hung?.Invoke(what);
+            if (what != null) Hung?.Invoke(hungFrame, hungScene, what);
         }
     }
 }

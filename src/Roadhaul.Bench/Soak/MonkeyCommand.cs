@@ -33,10 +33,9 @@ public static class MonkeyCommand
             return Usage(e.Message);
         }
         var run = new MonkeyRun(o);
-        var report = run.Run((r, what) =>
+        var report = run.Run(r =>
         {
             // The frame will not come back: say what is known and stop the process.
-            r.Add(r.FramesRun + 1, "(hung)", "hang: " + what);
             r.Write(Console.Out);
             Console.Out.Flush();
             Environment.Exit(1);

@@ -55,22 +55,32 @@ public sealed class MonkeyRun
 
     public MonkeyReport Report => report;
 
-    /// <summary>Runs the whole length; <paramref name="onHang"/> is called from another thread when a frame never ends.</summary>
-    public MonkeyReport Run(Action<MonkeyReport, string>? onHang = null)
+    /// <summary>
+    /// Runs the whole length. When a frame never ends, the hang is added to the report and <paramref name="onHang"/>
+    /// is called from another thread (the run itself cannot go on).
+    /// </summary>
+    public MonkeyReport Run(Action<MonkeyReport>? onHang = null)
     {
-        watchdog.Hung += what => onHang?.Invoke(report, what);
+        watchdog.Hung += (frame, scene, what) =>
+        {
+            report.Add(frame, scene, "hang: " + what);
+            onHang?.Invoke(report);
+        };
         watchdog.Start();
         try
         {
             StartGame();
             foreach (var name in engine.Catalog.Names) report.ScenesInCatalogue.Add(name);
             Open(SceneNames.Splash);
-            var scenes = new List<string>(report.ScenesInCatalogue);
+            // Scenes opened directly take turns in a shuffled order, so a short run meets every one of them.
+            var scenes = new List<string>(report.ScenesInCatalogue).ToArray();
+            random.Shuffle(scenes);
+            int turn = 0;
             while (report.FramesRun < options.Frames)
             {
                 report.Episodes++;
                 // Half the episodes start on a scene of the catalogue, as --scene would; the rest carry on from home.
-                if (report.Episodes > 1 && random.NextDouble() < 0.5) Open(scenes[random.Next(scenes.Count)]);
+                if (report.Episodes > 1 && random.NextDouble() < 0.5) Open(scenes[turn++ % scenes.Length]);
                 int length = random.Next(options.EpisodeMinFrames, options.EpisodeMaxFrames + 1);
                 for (int i = 0; i < length && report.FramesRun < options.Frames; i++)
                 {

@@ -3,11 +3,11 @@ using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Soak;
 
-/// <summary>A planted fault: throws on the first frame Space goes down.</summary>
+/// <summary>A planted fault: throws on the first frame Escape goes down (the walk home presses it).</summary>
 public sealed class ThrowOnPress : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) throw new InvalidOperationException("planted fault");
+        if (Input.GetKeyDown(Key.Escape)) throw new InvalidOperationException("planted fault");
     }
 }
