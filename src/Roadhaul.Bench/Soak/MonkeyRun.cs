@@ -43,6 +43,8 @@ public sealed class MonkeyRun
     Engine engine = null!;
     HeadlessHost host = null!;
     int behaviourErrors;
+    int restartsInARow;
+    bool gaveUp;
 
     public MonkeyRun(MonkeyOptions options)
     {
@@ -73,21 +75,21 @@ public sealed class MonkeyRun
             foreach (var name in engine.Catalog.Names) report.ScenesInCatalogue.Add(name);
             Open(SceneNames.Splash);
             // Scenes opened directly take turns in a shuffled order, so a short run meets every one of them.
-            var scenes = new List<string>(report.ScenesInCatalogue).ToArray();
+            var scenes = report.ScenesInCatalogue.ToArray();
             random.Shuffle(scenes);
             int turn = 0;
-            while (report.FramesRun < options.Frames)
+            while (report.FramesRun < options.Frames && !gaveUp)
             {
                 report.Episodes++;
                 // Half the episodes start on a scene of the catalogue, as --scene would; the rest carry on from home.
                 if (report.Episodes > 1 && random.NextDouble() < 0.5) Open(scenes[turn++ % scenes.Length]);
                 int length = random.Next(options.EpisodeMinFrames, options.EpisodeMaxFrames + 1);
-                for (int i = 0; i < length && report.FramesRun < options.Frames; i++)
+                for (int i = 0; i < length && report.FramesRun < options.Frames && !gaveUp; i++)
                 {
                     hands.Play(engine);
                     RunFrame();
                 }
-                if (report.FramesRun < options.Frames) WalkHome();
+                if (report.FramesRun < options.Frames && !gaveUp) WalkHome();
             }
         }
         finally
@@ -117,6 +119,13 @@ public sealed class MonkeyRun
     void Restart()
     {
         report.Restarts++;
+        if (++restartsInARow > 3)
+        {
+            // A game that fails again before its first frame would only restart for ever.
+            Problem("the game fails again each time it starts: the run gives up");
+            gaveUp = true;
+            return;
+        }
         try { engine.Dispose(); }
         catch (Exception e) { Problem($"exception while closing the game: {Describe(e)}"); }
         StartGame();
@@ -151,13 +160,13 @@ public sealed class MonkeyRun
         hands.LetGo(engine.Input);
         string from = engine.CurrentScene?.Name ?? "(none)";
         int budget = Math.Max(1, (int)(options.HomeSeconds / options.FrameTime));
-        for (int i = 0; i < budget && report.FramesRun < options.Frames; i++)
+        for (int i = 0; i < budget && report.FramesRun < options.Frames && !gaveUp; i++)
         {
             if (engine.CurrentScene?.Name == SceneNames.MainMenu) return;
             HomeWalk.Step(engine, i);
             RunFrame();
         }
-        if (report.FramesRun >= options.Frames || engine.CurrentScene?.Name == SceneNames.MainMenu) return;
+        if (report.FramesRun >= options.Frames || gaveUp || engine.CurrentScene?.Name == SceneNames.MainMenu) return;
         Problem(string.Create(CultureInfo.InvariantCulture,
             $"cannot get back to the main menu from '{from}' within {options.HomeSeconds} s (advert close, dialog close, Main Menu, Back, Escape); stuck on '{engine.CurrentScene?.Name}'"));
         // Carry on from a known place, so one dead end does not spoil the rest of the run.
@@ -188,6 +197,7 @@ public sealed class MonkeyRun
             Restart();
             return;
         }
+        restartsInARow = 0;
         CollectFaults();
         if (engine.Device.QuitRequested) Restart();
         if (options.ProgressEvery > 0 && report.FramesRun % options.ProgressEvery == 0)
