@@ -1,8 +1,10 @@
+using System.Numerics;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Ads.Simulated;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Bench.Soak;
 
@@ -38,7 +40,7 @@ public static class HomeWalk
         foreach (var name in WayOut)
         {
             var obj = scene.Find(name);
-            if (obj != null && ScreenLocator.TryTapPoint(scene, obj, engine.Screen, out var pixel))
+            if (obj != null && Pressable(scene, obj, engine.Screen, out var pixel))
             {
                 engine.Input.QueuePointerClick(pixel);
                 return;
@@ -47,5 +49,20 @@ public static class HomeWalk
         // Nothing to press yet: Escape pauses a level (its menu then shows) and backs out of menus; every
         // other step waits, so a pause is not undone before its menu can be pressed.
         if (frameOfWalk / FramesPerStep % 2 == 0) engine.Input.QueueKeyPress(Key.Escape);
+    }
+
+    /// <summary>
+    /// Whether a click can reach the object: on screen, and the first thing under the pixel. A dialog parked
+    /// below the picture shows in a tall window's margin, but behind the bar that covers the margin.
+    /// </summary>
+    static bool Pressable(Scene scene, SceneObject obj, ScreenInfo screen, out Vector2 pixel)
+    {
+        if (!ScreenLocator.TryLocate(scene, obj, screen, out _, out var camera) || camera == null ||
+            !ScreenLocator.TryTapPoint(scene, obj, screen, out pixel))
+        {
+            pixel = default;
+            return false;
+        }
+        return scene.Physics.Raycast(camera.ScreenPointToRay(pixel, screen), out var hit) && hit.Object == obj;
     }
 }

@@ -41,6 +41,7 @@ public sealed class MonkeyHands(Random random)
         else if (roll < 0.12) Touch(input, screen.Width, screen.Height);
         else if (roll < 0.125) Gamepad(input.Gamepad);
         else if (roll < 0.13) LetGo(input);
+        else if (roll < 0.1305) Resize(screen);
         if (pointerHeld && random.NextDouble() < 0.2) input.MovePointer(RandomPixel(screen.Width, screen.Height));
     }
 
@@ -116,6 +117,16 @@ public sealed class MonkeyHands(Random random)
         pad.RightTrigger = (float)random.NextDouble();
         pad.LeftTrigger = (float)random.NextDouble();
         pad.SetButton((GamepadButton)random.Next((int)GamepadButton.Count), random.NextDouble() < 0.5);
+    }
+
+    // Window sizes a player can drag to, portrait and tiny ones included.
+    static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080), (800, 600), (1024, 768), (720, 1280), (320, 240), (2560, 1080)];
+
+    void Resize(Roadhaul.Platform.Rendering.ScreenInfo screen)
+    {
+        var (w, h) = Sizes[random.Next(Sizes.Length)];
+        screen.Width = w;
+        screen.Height = h;
     }
 
     Vector2 RandomPixel(int width, int height) =>

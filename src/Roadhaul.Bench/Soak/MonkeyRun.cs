@@ -168,7 +168,7 @@ public sealed class MonkeyRun
         }
         if (report.FramesRun >= options.Frames || gaveUp || engine.CurrentScene?.Name == SceneNames.MainMenu) return;
         Problem(string.Create(CultureInfo.InvariantCulture,
-            $"cannot get back to the main menu from '{from}' within {options.HomeSeconds} s (advert close, dialog close, Main Menu, Back, Escape); stuck on '{engine.CurrentScene?.Name}'"));
+            $"cannot get back to the main menu from '{from}' within {options.HomeSeconds} s (advert close, dialog close, Main Menu, Back, Escape); stuck on '{engine.CurrentScene?.Name}' at {engine.Screen.Width}x{engine.Screen.Height}"));
         // Carry on from a known place, so one dead end does not spoil the rest of the run.
         Open(SceneNames.MainMenu);
     }

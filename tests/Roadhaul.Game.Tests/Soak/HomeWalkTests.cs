@@ -7,27 +7,35 @@ using Roadhaul.Platform.Prefs;
 
 namespace Roadhaul.Game.Tests.Soak;
 
-/// <summary>From every scene of the game a player's way leads back to the main menu.</summary>
+/// <summary>From every scene of the game, in a wide, a tall and a tiny window, a player's way leads back to the main menu.</summary>
 public class HomeWalkTests
 {
-    public static TheoryData<string> Scenes()
+    public static TheoryData<string, int, int> Scenes()
     {
         using var engine = GameBoot.CreateEngine(new PrefsStore());
-        var data = new TheoryData<string>();
+        var data = new TheoryData<string, int, int>();
         foreach (var name in engine.Catalog.Names)
-            if (name != SceneNames.MainMenu) data.Add(name);
+        {
+            if (name == SceneNames.MainMenu) continue;
+            data.Add(name, 1280, 720);
+            // Taller than the picture: dialogs parked below it show in the margin, behind its bar.
+            data.Add(name, 720, 1280);
+            data.Add(name, 320, 240);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_scene_leads_back_to_the_main_menu(string scene)
+    public void Every_scene_leads_back_to_the_main_menu(string scene, int width, int height)
     {
         var prefs = new PrefsStore();
         prefs.SetInt(PrefKeys.Level, 1);
         prefs.SetInt(PrefKeys.Truck, 2);
         using var engine = GameBoot.CreateEngine(prefs, new HeadlessDevice { Platform = RuntimePlatform.LinuxPlayer });
         engine.CatchBehaviourErrors = false;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
         var host = new HeadlessHost(engine);
         Assert.True(engine.OpenNow(scene), $"cannot open {scene}");
         host.Run(30);

@@ -36,8 +36,8 @@ public class MonkeyRunTests
     public void A_scene_with_no_way_back_to_the_main_menu_is_reported_and_the_run_goes_on()
     {
         var report = new MonkeyRun(Options(3, 20_000, e => e.Catalog.Register("Dead End", s => s.Create("Nothing to press")))).Run();
-        var stuck = Assert.Single(report.Problems);
-        Assert.StartsWith("cannot get back to the main menu from 'Dead End'", stuck.What);
+        Assert.NotEmpty(report.Problems);
+        Assert.All(report.Problems, p => Assert.StartsWith("cannot get back to the main menu from 'Dead End'", p.What));
         Assert.Equal(20_000, report.FramesRun);
         Assert.Contains("Main Menu", report.ScenesVisited);
     }
