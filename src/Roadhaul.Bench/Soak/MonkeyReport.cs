@@ -22,6 +22,9 @@ public sealed class MonkeyReport(int seed)
     public string RerunOptions { get; set; } = "";
     public long FramesRun { get; set; }
     public SortedSet<string> ScenesVisited { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Frames run in each scene (the scene current when the frame began).</summary>
+    public Dictionary<string, long> FramesIn { get; } = new(StringComparer.Ordinal);
     public SortedSet<string> ScenesInCatalogue { get; } = new(StringComparer.Ordinal);
     public List<MonkeyProblem> Problems { get; } = new();
     public int Episodes { get; set; }
@@ -48,7 +51,10 @@ public sealed class MonkeyReport(int seed)
     {
         var c = CultureInfo.InvariantCulture;
         o.WriteLine(string.Create(c, $"monkey: seed {Seed}, {FramesRun} frames, {Episodes} episodes, {HomeChecks} walks back to the main menu, {Restarts} restarts"));
-        o.WriteLine($"scenes visited ({ScenesVisited.Count}): {string.Join(", ", ScenesVisited)}");
+        var visited = new List<string>();
+        foreach (var name in ScenesVisited)
+            visited.Add(string.Create(c, $"{name} ({(FramesIn.TryGetValue(name, out long n) ? n : 0)} frames)"));
+        o.WriteLine($"scenes visited ({ScenesVisited.Count}): {string.Join(", ", visited)}");
         var missed = new SortedSet<string>(ScenesInCatalogue, StringComparer.Ordinal);
         missed.ExceptWith(ScenesVisited);
         if (missed.Count > 0) o.WriteLine($"scenes not visited: {string.Join(", ", missed)}");

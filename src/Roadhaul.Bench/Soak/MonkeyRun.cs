@@ -32,6 +32,8 @@ public sealed class MonkeyRun
         }
     }
 
+    const int MainMenuFrames = 600;
+
     readonly MonkeyOptions options;
     readonly Random random;
     readonly MonkeyHands hands;
@@ -81,13 +83,17 @@ public sealed class MonkeyRun
             while (report.FramesRun < options.Frames && !gaveUp)
             {
                 report.Episodes++;
-                // Half the episodes start on a scene of the catalogue, as --scene would; the rest carry on from home.
-                if (report.Episodes > 1 && random.NextDouble() < 0.5) Open(scenes[turn++ % scenes.Length]);
+                // Most episodes start on a scene of the catalogue, as --scene would; the rest carry on from the main menu.
+                if (report.Episodes > 1 && random.NextDouble() < 0.75) Open(scenes[turn++ % scenes.Length]);
                 int length = random.Next(options.EpisodeMinFrames, options.EpisodeMaxFrames + 1);
+                int onMainMenu = 0;
                 for (int i = 0; i < length && report.FramesRun < options.Frames && !gaveUp; i++)
                 {
                     hands.Play(engine);
                     RunFrame();
+                    // Most input drifts back to the main menu; once it has stayed there a while, the next episode starts.
+                    onMainMenu = engine.CurrentScene?.Name == SceneNames.MainMenu ? onMainMenu + 1 : 0;
+                    if (onMainMenu > MainMenuFrames) break;
                 }
                 if (report.FramesRun < options.Frames && !gaveUp) WalkHome();
             }
@@ -184,6 +190,7 @@ public sealed class MonkeyRun
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         watchdog.End();
         report.FramesRun++;
+        report.FramesIn[scene] = report.FramesIn.GetValueOrDefault(scene) + 1;
         if (ms > report.SlowestFrameMilliseconds)
         {
             report.SlowestFrameMilliseconds = ms;
