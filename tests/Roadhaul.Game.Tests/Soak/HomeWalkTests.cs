@@ -8,6 +8,7 @@ using Roadhaul.Platform.Prefs;
 namespace Roadhaul.Game.Tests.Soak;
 
 /// <summary>From every scene of the game, in a wide, a tall and a tiny window, a player's way leads back to the main menu.</summary>
+[Collection(SoakCollection.Name)]
 public class HomeWalkTests
 {
     public static TheoryData<string, int, int> Scenes()

@@ -4,6 +4,7 @@ using Roadhaul.Bench.Soak;
 namespace Roadhaul.Game.Tests.Soak;
 
 /// <summary>The level fuzzer's cases repeat from their seed and are judged as the game would meet them.</summary>
+[Collection(SoakCollection.Name)]
 public class LevelFuzzTests
 {
     [Fact]

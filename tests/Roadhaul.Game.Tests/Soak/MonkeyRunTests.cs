@@ -4,6 +4,7 @@ using Roadhaul.Platform.Core;
 namespace Roadhaul.Game.Tests.Soak;
 
 /// <summary>The monkey finds planted faults and says how to see them again.</summary>
+[Collection(SoakCollection.Name)]
 public class MonkeyRunTests
 {
     static MonkeyOptions Options(int seed, long frames, Action<Engine> setup) => new()

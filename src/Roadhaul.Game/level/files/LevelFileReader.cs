@@ -342,7 +342,10 @@ public static partial class LevelFileReader
         if (e.ValueKind == JsonValueKind.Array) return "a list";
         if (e.ValueKind == JsonValueKind.Object) return "an object";
         string raw = e.GetRawText();
-        return raw.Length <= LongestShown ? raw : raw[..LongestShown] + "…";
+        if (raw.Length <= LongestShown) return raw;
+        // Never between the two halves of a character.
+        int cut = char.IsHighSurrogate(raw[LongestShown - 1]) ? LongestShown - 1 : LongestShown;
+        return raw[..cut] + "…";
     }
 
     static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
