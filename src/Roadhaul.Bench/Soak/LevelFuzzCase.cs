@@ -71,6 +71,8 @@ public static class LevelFuzzCase
         // Faults of the JSON itself name the line; the rest name the field.
         if (rest.StartsWith("field '", StringComparison.Ordinal) && rest.IndexOf("' ", 7, StringComparison.Ordinal) > 7) return null;
         if (rest.StartsWith("not valid JSON", StringComparison.Ordinal) || rest == "must be a JSON object") return null;
+        // Faults of the file as a whole: too large to read, or a key that is no text (no field to name yet).
+        if (rest.StartsWith("is larger than ", StringComparison.Ordinal) || rest.StartsWith("a field name in ", StringComparison.Ordinal)) return null;
         return $"refused without naming the field: {Short(message)}";
     }
 

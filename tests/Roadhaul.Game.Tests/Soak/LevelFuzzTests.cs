@@ -42,6 +42,8 @@ public class LevelFuzzTests
     [InlineData("level file 'Level1.json': field 'road.width' must be from 6 to 30, got -4", true)]
     [InlineData("level file 'Level1.json': not valid JSON at line 3: '}' is invalid", true)]
     [InlineData("level file 'Level1.json': must be a JSON object", true)]
+    [InlineData("level file 'Level1.json': is larger than 1024 KB", true)]
+    [InlineData("level file 'Level1.json': a field name in the top level is not valid text", true)]
     [InlineData("level file 'Level1.json': field 'start.at' must be a number, got [\n 8\n]", false)]
     [InlineData("level file 'Level2.json': field 'name' is missing", false)]
     [InlineData("field 'name' is missing", false)]
