@@ -1,4 +1,3 @@
-using Roadhaul.Game.Boot;
 using Roadhaul.Game.Tests.Level;
 using Roadhaul.Platform.Input;
 
@@ -12,11 +11,7 @@ public class GuidanceFrameAllocationTests
     [InlineData(3)]
     public void Driving_under_a_route_arrow_allocates_nothing_per_frame(int level)
     {
-        var settings = new GameSettings();
-        settings.Ads.BannerNetworkAppID = "app-1";
-        settings.Ads.IntestetialIDAndroid = "interstitial-1";
-        settings.Ads.RewardedvideoIDAndroid = "rewarded-1";
-        settings.Ads.VideoNetworkID = "game-1";
+        var settings = LevelRig.FillingAds();
         using var rig = new LevelRig(level, settings: settings);
         rig.Tap("Help View");
         rig.Hold(Key.Up, true);

@@ -1,4 +1,3 @@
-using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Game.Tests.Level;
@@ -12,12 +11,7 @@ public class LevelFrameAllocationTests
     [InlineData(2)]
     public void Driving_a_level_with_the_hud_allocates_nothing_per_frame(int level)
     {
-        // Advert identifiers set, so the ad service is not asking again every second for adverts it cannot have.
-        var settings = new GameSettings();
-        settings.Ads.BannerNetworkAppID = "app-1";
-        settings.Ads.IntestetialIDAndroid = "interstitial-1";
-        settings.Ads.RewardedvideoIDAndroid = "rewarded-1";
-        settings.Ads.VideoNetworkID = "game-1";
+        var settings = LevelRig.FillingAds();
         using var rig = new LevelRig(level, settings: settings);
         rig.Tap("Help View");
         // Lights on: the pool of light is laid on the road every frame.

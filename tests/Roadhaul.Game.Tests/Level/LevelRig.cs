@@ -55,6 +55,17 @@ sealed class LevelRig : IDisposable
     public SmoothFollowCamera Follow => Scene.Find(LevelSceneBuilder.OutsideCameraName)!.GetComponent<SmoothFollowCamera>()!;
     public float TimeScale => Engine.Time.TimeScale;
 
+    /// <summary>Advert identifiers set, so the ad service is not asking again every second for adverts it cannot have.</summary>
+    public static GameSettings FillingAds()
+    {
+        var settings = new GameSettings();
+        settings.Ads.BannerNetworkAppID = "app-1";
+        settings.Ads.IntestetialIDAndroid = "interstitial-1";
+        settings.Ads.RewardedvideoIDAndroid = "rewarded-1";
+        settings.Ads.VideoNetworkID = "game-1";
+        return settings;
+    }
+
     public SceneObject Object(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
 
     /// <summary>Takes the level's traffic off the road, for tests of something else that drive where it runs.</summary>
