@@ -47,7 +47,6 @@ public sealed class InputPump
         int count = 0;
         int touches = Math.Min(Raylib.GetTouchPointCount(), fingers.Length);
         for (int i = 0; i < touches; i++) fingers[count++] = (Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
-        if (count == 0 && held) fingers[count++] = (0, mouse);
         input.SetTouches(fingers.AsSpan(0, count));
 
         PumpGamepad(input.Gamepad);

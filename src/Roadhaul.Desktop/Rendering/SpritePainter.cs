@@ -70,9 +70,23 @@ public static class SpritePainter
                     float d = dx * dx + dy * dy;
                     return v <= 0.42f && d <= 1f && d >= 0.45f;
                 }
+            case SpriteShape.SteeringWheel:
+                return InSteeringWheel(u - 0.5f, v - 0.5f);
             default:
                 return true;
         }
+    }
+
+    // Rim, hub, spokes left, right and down, and a grip at the top so a turn shows.
+    static bool InSteeringWheel(float dx, float dy)
+    {
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r > 0.5f) return false;
+        if (r >= 0.39f) return true;
+        if (r <= 0.13f) return true;
+        if (dy < -0.3f && MathF.Abs(dx) <= 0.06f) return true;
+        if (MathF.Abs(dy) <= 0.05f) return true;
+        return dy > 0f && MathF.Abs(dx) <= 0.055f;
     }
 
     static bool InRoundedRect(float x, float y, float rx, float ry, float rw, float rh, float radius)

@@ -47,7 +47,7 @@ public static class LevelSceneBuilder
         controller.Truck4 = trucks[3];
         controller.Truck5 = trucks[4];
         controller.Truck6 = trucks[5];
-        hud.VehicleCanvas.AddComponent<OnScreenControls>();
+        DrivingWidgetsBuilder.Build(scene, hud, trucks);
 
         // The outside camera waits behind the start; the follow camera takes it from the first frame.
         var back = level.Road.DirectionAt(level.Start.At);

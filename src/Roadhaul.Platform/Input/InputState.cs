@@ -21,6 +21,7 @@ public sealed class InputState
     readonly List<(int id, Vector2 pos)> rawTouches = new();
     readonly List<Touch> touches = new();
     readonly List<Touch> previousTouches = new();
+    bool mouseFinger;
 
     bool pointerRaw, pointerHeld, pointerPrev, pointerPressQueued, pointerReleaseQueued;
     Vector2 clickPosition;
@@ -173,9 +174,12 @@ public sealed class InputState
         touches.Clear();
         for (int i = carriedFingers.Count - 1; i >= 0; i--)
             if (!HasRawTouch(carriedFingers[i])) carriedFingers.RemoveAt(i);
-        for (int i = 0; i < rawTouches.Count; i++)
+        // With no finger on the screen the held mouse button is finger 0, in every host, so touch controls take the mouse.
+        mouseFinger = rawTouches.Count == 0 && pointerHeld;
+        int fingers = mouseFinger ? 1 : rawTouches.Count;
+        for (int i = 0; i < fingers; i++)
         {
-            var (id, pos) = rawTouches[i];
+            var (id, pos) = mouseFinger ? (0, PointerPosition) : rawTouches[i];
             if (carriedFingers.Contains(id)) continue;
             var phase = TouchPhase.Began;
             var delta = Vector2.Zero;
@@ -199,6 +203,7 @@ public sealed class InputState
 
     bool HasRawTouch(int id)
     {
+        if (mouseFinger) return id == 0;
         for (int i = 0; i < rawTouches.Count; i++)
             if (rawTouches[i].id == id) return true;
         return false;

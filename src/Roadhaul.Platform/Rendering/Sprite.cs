@@ -1,6 +1,6 @@
 namespace Roadhaul.Platform.Rendering;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, ArrowRight, ArrowLeft, Star, Lock }
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, ArrowRight, ArrowLeft, Star, Lock, SteeringWheel }
 
 /// <summary>
 /// A picture by path. Pictures are generated, not loaded: the renderer paints its shape, fill,

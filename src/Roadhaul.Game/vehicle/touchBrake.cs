@@ -1,0 +1,6 @@
+namespace Roadhaul.Game.Vehicle;
+
+/// <summary>The brake pedal.</summary>
+public sealed class touchBrake : TouchPedal
+{
+}
