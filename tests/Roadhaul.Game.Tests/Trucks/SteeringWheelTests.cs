@@ -1,0 +1,115 @@
+using System.Numerics;
+using Roadhaul.Platform.Vehicle;
+
+namespace Roadhaul.Game.Tests.Trucks;
+
+/// <summary>The on-screen wheel in a real level, turned with the mouse.</summary>
+public class SteeringWheelTests
+{
+    [Theory]
+    // Each step measures to where the finger was a step before: the last 20 degrees wait for the next move.
+    [InlineData(new[] { 120f, 100f, 80f, 60f }, 40f)]
+    [InlineData(new[] { -60f, -80f, -100f, -120f }, 40f)]
+    [InlineData(new[] { 60f, 80f, 100f, 120f }, -40f)]
+    [InlineData(new[] { -120f, -100f, -80f, -60f }, -40f)]
+    // The step across the horizontal line through the centre counts nothing.
+    [InlineData(new[] { 30f, 10f, -10f, -30f, -50f }, 40f)]
+    public void A_drag_turns_the_wheel_by_the_angles_measured_a_step_behind(float[] degrees, float expected)
+    {
+        using var rig = new WheelRig();
+        rig.Drag(degrees);
+        Assert.Equal(expected, rig.Wheel.total);
+        Assert.True(rig.Wheel.IsHeld);
+        Assert.Equal(expected, rig.Drawn().RotationDegrees);
+        Assert.Equal(2, rig.Drawn().Depth);
+    }
+
+    [Theory]
+    [InlineData(-30f, 270f)]
+    [InlineData(30f, -270f)]
+    public void Turned_past_its_lock_it_stops_at_270_and_let_go_at_800_pixels_it_is_straight_after_20_frames(float step, float bound)
+    {
+        using var rig = new WheelRig(800, 480);
+        // Three times round, off the horizontal line so only the two crossing steps of a lap are lost.
+        var angles = new float[37];
+        for (int i = 0; i < angles.Length; i++) angles[i] = Wrap(75f + step * i);
+        rig.Drag(angles);
+        Assert.Equal(bound, rig.Wheel.total);
+        Assert.Equal(bound, rig.Drawn().RotationDegrees);
+        // The vehicle takes its input before the widgets' step: a frame on, full lock steers fully.
+        rig.Level.Frames(1);
+        var vehicle = rig.Level.Truck.GetComponent<VehicleController>()!;
+        Assert.Equal(bound / 270f, vehicle.LastInput.Steer, 3);
+
+        rig.LetGo();
+        Assert.False(rig.Wheel.IsHeld);
+        rig.Level.Frames(18);
+        Assert.NotEqual(0f, rig.Wheel.total);
+        rig.Level.Frames(1);
+        Assert.Equal(0f, rig.Wheel.total);
+        Assert.False(rig.Wheel.isMouseUp);
+    }
+
+    [Fact]
+    public void Only_the_finger_that_took_the_wheel_lets_it_go()
+    {
+        using var rig = new WheelRig();
+        var input = rig.Level.Engine.Input;
+        var other = new Vector2(700f, 100f);
+        float[] steps = [120f, 100f, 80f, 60f];
+        foreach (var d in steps)
+        {
+            input.SetTouches([(1, rig.At(d)), (2, other)]);
+            rig.Level.Frames(1);
+        }
+        Assert.Equal(40f, rig.Wheel.total);
+        input.SetTouches([(1, rig.At(60f))]);
+        rig.Level.Frames(5);
+        Assert.Equal(40f, rig.Wheel.total);
+        Assert.True(rig.Wheel.IsHeld);
+        input.ClearTouches();
+        rig.Level.Frames(1);
+        Assert.False(rig.Wheel.IsHeld);
+        Assert.True(rig.Wheel.total < 40f);
+    }
+
+    [Fact]
+    public void Paused_a_turned_wheel_stays_turned_until_it_goes_on()
+    {
+        using var rig = new WheelRig();
+        rig.Drag(120f, 100f, 80f, 60f);
+        rig.Wheel.Pause(true);
+        rig.LetGo();
+        rig.Drag(60f, 80f, 100f, 120f);
+        rig.LetGo();
+        rig.Level.Frames(30);
+        Assert.Equal(40f, rig.Wheel.total);
+        Assert.Equal(40f, rig.Drawn().RotationDegrees);
+        rig.Wheel.Pause(false);
+        rig.Level.Frames(1);
+        Assert.True(rig.Wheel.total < 40f);
+    }
+
+    [Fact]
+    public void Keys_steer_again_once_they_move_after_the_wheel()
+    {
+        using var rig = new WheelRig();
+        var vehicle = rig.Level.Truck.GetComponent<VehicleController>()!;
+        rig.Drag(120f, 100f, 80f, 60f);
+        rig.Level.Frames(1);
+        Assert.Equal(40f / 270f, vehicle.LastInput.Steer, 3);
+        rig.Level.Hold(Roadhaul.Platform.Input.Key.Left, true);
+        rig.Level.Frames(2);
+        Assert.True(vehicle.LastInput.Steer < 0f, "the left arrow pressed after the wheel does not steer left");
+        rig.Drag(60f, 40f, 20f);
+        rig.Level.Frames(1);
+        Assert.True(vehicle.LastInput.Steer > 0f, "the wheel turned after the arrow does not steer");
+    }
+
+    static float Wrap(float degrees)
+    {
+        while (degrees > 180f) degrees -= 360f;
+        while (degrees <= -180f) degrees += 360f;
+        return degrees;
+    }
+}
