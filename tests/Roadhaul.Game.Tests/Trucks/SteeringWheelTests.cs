@@ -106,6 +106,33 @@ public class SteeringWheelTests
         Assert.True(vehicle.LastInput.Steer > 0f, "the wheel turned after the arrow does not steer");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_mouse_on_the_pedal_and_the_wheel_drives_round_the_first_bend_past_the_barrier(int width, int height)
+    {
+        using var rig = new WheelRig(width, height);
+        var driver = new MouseDriver(rig, cruise: 9f);
+        var road = rig.Level.Definition.Road;
+        float heading0 = Heading(rig.Level.Truck.Transform.Forward);
+        int frames = 0;
+        while (rig.Level.Along() < 380f && frames < 120 * 60)
+        {
+            driver.Frame();
+            frames++;
+            Assert.False(rig.Level.Object("Crash Dialog").ActiveSelf, $"hit something at {rig.Level.Along():0} m");
+            float off = Vector3.Dot(rig.Level.Truck.Transform.Position - road.PointAt(rig.Level.Along()), road.RightAt(rig.Level.Along()));
+            Assert.True(MathF.Abs(off) < 5f, $"off the road at {rig.Level.Along():0} m ({off:0.0} m)");
+        }
+        Assert.True(rig.Level.Along() >= 380f, $"only {rig.Level.Along():0} m down the road");
+        // The road turns from north towards the east: the truck has turned with it, by the wheel alone.
+        float turned = Heading(rig.Level.Truck.Transform.Forward) - heading0;
+        Assert.InRange(turned, 55f, 110f);
+        Assert.True(driver.Switches >= 2, "never went between the pedal and the wheel");
+    }
+
+    static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+
     static float Wrap(float degrees)
     {
         while (degrees > 180f) degrees -= 360f;
