@@ -41,8 +41,7 @@ public static class DrivingWidgetsBuilder
 
         var wheelObj = ui.Node(WheelName, canvas, Vector3.Zero);
         var wheel = wheelObj.AddComponent<Rotation>();
-        wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, new Color(0.12f, 0.13f, 0.16f, 0.85f), SpriteShape.SteeringWheel,
-            border: new Color(0.85f, 0.87f, 0.9f, 0.9f));
+        wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, new Color(0.9f, 0.91f, 0.93f, 0.88f), SpriteShape.SteeringWheel);
 
         var driving = canvas.AddComponent<TouchDriving>();
         driving.Accelerator = accelerator;
