@@ -91,6 +91,21 @@ public class SteeringWheelTests
     }
 
     [Fact]
+    public void The_level_paused_keeps_the_wheel_where_it_was_and_resumed_it_turns_back()
+    {
+        using var rig = new WheelRig();
+        rig.Drag(120f, 100f, 80f, 60f);
+        rig.Level.Key(Roadhaul.Platform.Input.Key.P);
+        Assert.True(rig.Level.Object("Pause Menu").ActiveSelf);
+        rig.LetGo();
+        rig.Level.Frames(30);
+        Assert.Equal(40f, rig.Wheel.total);
+        rig.Level.Tap("Resume Button");
+        Assert.False(rig.Level.Object("Pause Menu").ActiveSelf);
+        Assert.True(rig.Wheel.total < 40f, "the wheel let go during the pause stays turned after it");
+    }
+
+    [Fact]
     public void Keys_steer_again_once_they_move_after_the_wheel()
     {
         using var rig = new WheelRig();
