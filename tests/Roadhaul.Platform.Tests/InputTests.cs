@@ -137,6 +137,36 @@ public class InputTests
         Assert.Equal(TouchPhase.Began, Assert.Single(All(input)).Phase);
     }
 
+    [Fact]
+    public void The_held_mouse_button_is_finger_0_while_no_finger_touches()
+    {
+        using var game = new TestGame();
+        game.Open("A", _ => { });
+        var input = game.Engine.Input;
+        var a = new Vector2(100f, 400f);
+        input.SetPointer(true, a);
+        game.Frames(1);
+        Assert.Equal(new Touch(0, a, Vector2.Zero, TouchPhase.Began), Assert.Single(All(input)));
+        input.MovePointer(a + new Vector2(10f, 0f));
+        game.Frames(1);
+        Assert.Equal(new Touch(0, a + new Vector2(10f, 0f), new Vector2(10f, 0f), TouchPhase.Moved), Assert.Single(All(input)));
+        // A real finger on the screen is the only touch: the mouse is not counted twice on a touch screen.
+        input.SetTouches([(5, a)]);
+        game.Frames(1);
+        Assert.Equal(new[] { 5, 0 }, All(input).Select(t => t.FingerId));
+        Assert.Equal(TouchPhase.Ended, All(input)[1].Phase);
+        input.ClearTouches();
+        input.SetPointer(false, a);
+        game.Frames(2);
+        Assert.Equal(0, input.TouchCount);
+        // A queued click is a finger down for its one frame.
+        input.QueuePointerClick(a);
+        game.Frames(1);
+        Assert.Equal(TouchPhase.Began, Assert.Single(All(input)).Phase);
+        game.Frames(1);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(All(input)).Phase);
+    }
+
     static Touch[] All(InputState input)
     {
         var list = new Touch[input.TouchCount];
