@@ -120,7 +120,7 @@ public sealed class Rotation : Behaviour
                 steeringTouchPoint = i;
             }
             else if (t.Phase == TouchPhase.Moved && isInBounds(x, y)) OnDrag(x, y);
-            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && i == steeringTouchPoint) OnUp();
+            else if (t.Phase is (TouchPhase.Ended or TouchPhase.Canceled) && i == steeringTouchPoint) OnUp();
         }
     }
 

@@ -58,7 +58,7 @@ sealed class KeyboardDriver
         var truck = rig.Truck;
         var vehicle = truck.GetComponent<VehicleController>()!;
         var t = truck.Transform;
-        near = Nearest(t.Position);
+        near = Nearest(line, t.Position);
         float speed = vehicle.ForwardSpeed;
         int ahead = Math.Min(line.Length - 1, near + (int)Math.Clamp(3f + speed * 0.35f, 4f, 9f));
         var local = t.InverseTransformPoint(line[ahead]);
@@ -76,7 +76,8 @@ sealed class KeyboardDriver
         Down = speed > wanted + 2f;
     }
 
-    int Nearest(Vector3 p)
+    /// <summary>The index of the line's point nearest to a position, across the ground.</summary>
+    public static int Nearest(Vector3[] line, Vector3 p)
     {
         int best = 0;
         float bestD = float.MaxValue;

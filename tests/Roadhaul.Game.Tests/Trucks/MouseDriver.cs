@@ -61,7 +61,7 @@ sealed class MouseDriver
     void Steer(LevelRig level)
     {
         var t = level.Truck.Transform;
-        int near = Nearest(t.Position);
+        int near = KeyboardDriver.Nearest(line, t.Position);
         var local = t.InverseTransformPoint(line[Math.Min(line.Length - 1, near + 6)]);
         float curvature = 2f * local.X / MathF.Max(1f, local.X * local.X + local.Z * local.Z);
         float lockRad = level.Truck.GetComponent<VehicleController>()!.CurrentSteerLock * MathF.PI / 180f;
@@ -71,18 +71,5 @@ sealed class MouseDriver
         finger = Math.Clamp(finger - Math.Clamp(error, -12f, 12f), 10f, 170f);
         level.Engine.Input.SetPointer(true, rig.At(finger));
         held = true;
-    }
-
-    int Nearest(Vector3 p)
-    {
-        int best = 0;
-        float bestD = float.MaxValue;
-        for (int i = 0; i < line.Length; i++)
-        {
-            float dx = line[i].X - p.X, dz = line[i].Z - p.Z;
-            float d = dx * dx + dz * dz;
-            if (d < bestD) { bestD = d; best = i; }
-        }
-        return best;
     }
 }

@@ -106,6 +106,23 @@ public class SteeringWheelTests
     }
 
     [Fact]
+    public void In_the_editor_the_arrows_turn_it_8_degrees_a_frame_and_the_mouse_needs_no_grab_area()
+    {
+        using var rig = new WheelRig(platform: Roadhaul.Platform.Device.RuntimePlatform.Editor);
+        rig.Level.Hold(Roadhaul.Platform.Input.Key.Right, true);
+        rig.Level.Frames(3);
+        rig.Level.Hold(Roadhaul.Platform.Input.Key.Right, false);
+        Assert.Equal(24f, rig.Wheel.total, 3);
+        // Far outside the grab area, up in the right half of the screen, the mouse still turns it.
+        rig.Level.Engine.Input.SetPointer(true, new Vector2(700f, 40f));
+        rig.Level.Frames(1);
+        float before = rig.Wheel.total;
+        rig.Level.Engine.Input.MovePointer(new Vector2(700f, 200f));
+        rig.Level.Frames(2);
+        Assert.NotEqual(before, rig.Wheel.total);
+    }
+
+    [Fact]
     public void Keys_steer_again_once_they_move_after_the_wheel()
     {
         using var rig = new WheelRig();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadhaul.Game.Level;
 using Roadhaul.Game.Tests.Level;
 using Roadhaul.Game.Vehicle;
+using Roadhaul.Platform.Device;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Tests.Trucks;
@@ -9,9 +10,10 @@ namespace Roadhaul.Game.Tests.Trucks;
 /// <summary>Level 1 at a chosen window size with its driving controls up, and the mouse on the steering wheel.</summary>
 sealed class WheelRig : IDisposable
 {
-    public WheelRig(int width = 800, int height = 480)
+    public WheelRig(int width = 800, int height = 480, RuntimePlatform? platform = null)
     {
         Level = new LevelRig(1, 1, setup: e => { e.Screen.Width = width; e.Screen.Height = height; });
+        if (platform is { } p) Level.Device.Platform = p;
         Level.ClearTraffic();
         Level.Tap("Help View");
         // The controls come up with that release; the wheel lays itself out on its first frame.
