@@ -46,11 +46,13 @@ public class ClockTests
         prefs.SetInt("Level", 2);
         clock.Advance(prefs.MinSaveInterval - TimeSpan.FromMilliseconds(1));
         prefs.SaveIfDirty();
+        prefs.WaitForWrites();
         Assert.True(prefs.Dirty, "saved again before the interval was up");
         Assert.Equal(1, new PrefsStore(path).GetInt("Level"));
 
         clock.Advance(TimeSpan.FromMilliseconds(1));
         prefs.SaveIfDirty();
+        prefs.WaitForWrites();
         Assert.False(prefs.Dirty);
         Assert.Equal(2, new PrefsStore(path).GetInt("Level"));
     }

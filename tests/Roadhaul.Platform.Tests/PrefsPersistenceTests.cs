@@ -16,6 +16,9 @@ public class PrefsPersistenceTests
 
     static int OnDisk(string path, string key) => new PrefsStore(path).GetInt(key);
 
+    /// <summary>Frames only start their writes: a reader of the file waits for them first.</summary>
+    static void WaitForWrites(TestGame game) => ((PrefsStore)game.Engine.Prefs).WaitForWrites();
+
     [Fact]
     public void ValuesWrittenInOneRunAreThereInTheNext()
     {
@@ -71,6 +74,7 @@ public class PrefsPersistenceTests
             game.Frames(1);
             Assert.False(File.Exists(path));
             game.Frames(1);
+            WaitForWrites(game);
             Assert.Equal(4, OnDisk(path, "cam"));
         });
     }
@@ -94,12 +98,15 @@ public class PrefsPersistenceTests
                 };
             });
             game.Frames(40);
+            WaitForWrites(game);
             Assert.Equal(1, OnDisk(path, "star")); // the first frame's save, then none for an hour
             game.Frames(10);
+            WaitForWrites(game);
             Assert.Equal(50, OnDisk(path, "star")); // saved with the scene change
 
             game.Engine.Prefs.SetInt("star", 99);
             game.Frames(1);
+            WaitForWrites(game);
             Assert.Equal(50, OnDisk(path, "star"));
         }, minSaveInterval: TimeSpan.FromHours(1));
         Assert.Equal(99, OnDisk(path, "star")); // saved on exit
@@ -128,12 +135,14 @@ public class PrefsPersistenceTests
         game.Open("Level1", s => game.AddProbe(s, "controller").OnUpdate = x =>
             x.Engine.Prefs.SetInt("star", (int)x.Engine.Time.FrameCount));
         game.Frames(100);
+        prefs.WaitForWrites();
 
         Assert.Single(lines, l => l.Contains("cannot be saved"));
         Assert.True(prefs.Dirty);
 
         File.Delete(folder);
         game.Frames(1);
+        prefs.WaitForWrites();
         Assert.False(prefs.Dirty);
         Assert.Contains(lines, l => l.Contains("saved") && l.Contains("again"));
         Assert.Equal(101, OnDisk(Path.Combine(folder, "prefs.json"), "star"));

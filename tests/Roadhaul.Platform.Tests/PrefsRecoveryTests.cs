@@ -96,6 +96,7 @@ public class PrefsRecoveryTests
         // The good entries are written back at once (the original stays until then), and read cleanly next time.
         Assert.True(prefs.Dirty, kind);
         prefs.SaveIfDirty();
+        prefs.WaitForWrites();
         var again = new PrefsStore(path, lines.Add);
         Assert.Null(again.BackupPath);
         Assert.Equal(450, again.GetInt("TotalEarning"));

@@ -145,7 +145,7 @@ public sealed class Engine : IDisposable
         // Only a real change: a press whose scene was refused still belongs to the scene it was made in.
         if (previous != null) Input.CarryOverSceneChange();
         Audio.StopAll(keep: next);
-        Prefs.Flush();
+        Prefs.StartSave();
         Log.Info($"scene loaded: {name}");
         SceneLoaded?.Invoke(next);
         return true;

@@ -19,6 +19,9 @@ public interface IPrefs
     /// <summary>End of a frame: writes if changed (a store may space such writes out).</summary>
     void SaveIfDirty();
 
-    /// <summary>Writes now if changed (scene switch, exit).</summary>
+    /// <summary>Starts writing now if changed, without waiting for the disk (scene switch).</summary>
+    void StartSave();
+
+    /// <summary>Writes now if changed and waits until the file holds it (exit).</summary>
     void Flush();
 }

@@ -23,7 +23,9 @@ public sealed class PrefsStore : IPrefs
         Path = path;
         this.log = log;
         this.clock = clock ?? DeviceClock.System;
-        if (path != null) LoadFrom(path);
+        if (path == null) return;
+        LoadFrom(path);
+        writer = new PrefsFileWriter(path, this.clock, backupBeforeWrite);
     }
 
     public string? Path { get; }
@@ -68,95 +70,72 @@ public sealed class PrefsStore : IPrefs
 
     long lastSave = long.MinValue;
 
+    /// <summary>Null without a path; made after loading, which may ask it to copy the file before replacing it.</summary>
+    readonly PrefsFileWriter? writer;
+    readonly List<string> heard = [];
+
     public void SaveIfDirty()
     {
+        TakeOutcome();
         if (!Dirty) return;
         long now = clock.GetTimestamp();
         if (lastSave != long.MinValue && clock.GetElapsedTime(lastSave, now) < MinSaveInterval) return;
-        Save();
+        HandOver();
     }
 
+    /// <summary>Starts a write of any change at once (a scene switch) without waiting for the disk.</summary>
+    public void StartSave()
+    {
+        TakeOutcome();
+        if (Dirty) HandOver();
+    }
+
+    /// <summary>Writes any change and waits until the file holds it (exit).</summary>
     public void Flush()
     {
-        if (Dirty) Save();
+        // A write that failed just before is tried once more: this may be the last chance.
+        WaitForWrites();
+        if (!Dirty) return;
+        HandOver();
+        WaitForWrites();
     }
 
-    bool failing;
-
     /// <summary>
-    /// Writes the file now. A failure is logged once (until a save works again), the store stays dirty,
-    /// and end-of-frame saves try again no more often than <see cref="MinSaveInterval"/>.
+    /// Writes the file now and waits for it. A failure is logged once (until a save works again), the store stays
+    /// dirty, and end-of-frame saves try again no more often than <see cref="MinSaveInterval"/>.
     /// </summary>
     public void Save()
     {
-        if (Path == null)
-        {
-            Dirty = false;
-            return;
-        }
-        var tmp = Path + ".tmp";
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialize();
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            BackUpBeforeWrite(Path);
-            File.Move(tmp, Path, overwrite: true);
-            Dirty = false;
-            if (failing) log?.Invoke($"prefs saved to {Path} again");
-            failing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!failing) log?.Invoke($"prefs cannot be saved to {Path}: {e.Message}");
-            failing = true;
-            RemoveQuietly(tmp);
-        }
+        HandOver();
+        WaitForWrites();
+    }
+
+    /// <summary>Returns once every save started has reached the file (or failed); its log lines are logged here.</summary>
+    public void WaitForWrites()
+    {
+        writer?.Wait();
+        TakeOutcome();
+    }
+
+    /// <summary>Times a caller had to wait for a write to finish (exit, <see cref="Save"/>): for the benchmark.</summary>
+    public long BlockedWaits => writer?.BlockedWaits ?? 0;
+
+    void HandOver()
+    {
+        writer?.HandOver(values);
+        Dirty = false;
         lastSave = clock.GetTimestamp();
     }
 
-    /// <summary>A half-written temporary file (a full disk) is not left behind; the old file stays as it was.</summary>
-    static void RemoveQuietly(string tmp)
+    /// <summary>On this thread, as the log is not shared: what the writer has to report since the last call.</summary>
+    void TakeOutcome()
     {
-        try
-        {
-            File.Delete(tmp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next save creates it afresh.
-        }
-    }
-
-    byte[] Serialize()
-    {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                w.WriteStartObject(key);
-                var v = values[key];
-                switch (v.Type)
-                {
-                    case PrefValue.Kind.Int: w.WriteNumber("int", v.Int); break;
-                    case PrefValue.Kind.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
-                    default: w.WriteString("text", v.Text ?? ""); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        if (writer == null) return;
+        if (writer.TakeOutcome(heard, out var backup)) Dirty = true;
+        if (backup != null) BackupPath = backup;
+        if (heard.Count == 0) return;
+        for (int i = 0; i < heard.Count; i++) log?.Invoke(heard[i]);
+        heard.Clear();
     }
 
     void LoadFrom(string path)
@@ -222,29 +201,15 @@ public sealed class PrefsStore : IPrefs
         return version.Length is > 0 and <= 9 ? version : "unknown";
     }
 
-    string FreeBackupName(string stem)
+    string FreeBackupName(string stem) => FreeBackupName(stem, clock);
+
+    internal static string FreeBackupName(string stem, TimeProvider clock)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var backup = $"{stem}-{stamp}";
         // Two bad starts within one millisecond must not lose the older backup.
         for (int n = 2; File.Exists(backup); n++) backup = $"{stem}-{stamp}-{n}";
         return backup;
-    }
-
-    /// <summary>Before the first save over a file that must be kept: copy it. A copy that fails fails the save.</summary>
-    void BackUpBeforeWrite(string path)
-    {
-        if (backupBeforeWrite == null) return;
-        if (!File.Exists(path))
-        {
-            backupBeforeWrite = null;
-            return;
-        }
-        var backup = FreeBackupName(backupBeforeWrite);
-        File.Copy(path, backup, overwrite: false);
-        BackupPath = backup;
-        backupBeforeWrite = null;
-        log?.Invoke($"prefs file {path} copied to {backup} before it is written over");
     }
 
     void MoveAside(string path, string reason)
