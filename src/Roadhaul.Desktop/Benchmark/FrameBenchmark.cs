@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Roadhaul.Desktop.Window;
+using Roadhaul.Platform.Prefs;
 
 namespace Roadhaul.Desktop.Benchmark;
 
 /// <summary>
 /// --benchmark frame: a scene (a level by default) in a window with vsync off, at a fixed 1/60 s step;
-/// after a warm-up, the median and 99th percentile of whole frames (input, game, drawing, swap).
+/// after a warm-up, the median, 99th percentile and worst of whole frames (input, game, drawing, swap), what was
+/// drawn, which frames allocated and how much the worst did, and frames held up by a preference write.
 /// </summary>
 public static class FrameBenchmark
 {
@@ -24,10 +26,10 @@ public static class FrameBenchmark
             Console.Error.WriteLine($"roadhaul: cannot open scene '{scene}' for the benchmark");
             return 2;
         }
-        var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames);
+        var prefs = engine.Prefs as PrefsStore;
+        var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames, prefs);
         loop.Run();
         int measured = loop.Measured;
-        double allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - loop.AllocatedBefore) / (double)Math.Max(1, measured);
         int collections = GC.CollectionCount(0) - loop.CollectionsBefore;
         var whole = loop.Whole[..measured];
         var game = loop.Game[..measured];
@@ -35,10 +37,19 @@ public static class FrameBenchmark
         Array.Sort(game);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
-            "frame benchmark: {0} at {1}x{2}, vsync off, {3} frames after {4} warm-up: median {5:0.00} ms, p99 {6:0.00} ms (game step median {7:0.00} ms, p99 {8:0.00} ms; {9} draw calls; {10:0} bytes allocated a frame, {11:0} of them drawing; {12} collections)",
+            "frame benchmark: {0} at {1}x{2}, vsync off, {3} frames after {4} warm-up: median {5:0.00} ms, p99 {6:0.00} ms, worst {7:0.00} ms (game step median {8:0.00} ms, p99 {9:0.00} ms, worst {10:0.00} ms)",
             scene, engine.Screen.Width, engine.Screen.Height, measured, Warmup,
-            Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(game, 0.5), Percentile(game, 0.99), session.Renderer.DrawCalls,
-            allocatedPerFrame, loop.DrawAllocated / (double)Math.Max(1, measured), collections));
+            Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(whole, 1),
+            Percentile(game, 0.5), Percentile(game, 0.99), Percentile(game, 1)));
+        Console.WriteLine(string.Format(inv,
+            "  drawing: {0}-{1} mesh draw calls, {2}-{3} mesh triangles a frame",
+            loop.FewestCalls, loop.MostCalls, loop.FewestTriangles, loop.MostTriangles));
+        Console.WriteLine(string.Format(inv,
+            "  allocation: {0} of {1} frames allocated, the worst {2} bytes ({3} of them drawing); {4} collections",
+            loop.AllocatingFrames, measured, loop.WorstAllocation, loop.WorstDrawAllocation, collections));
+        Console.WriteLine(prefs == null
+            ? "  preferences: no file store"
+            : string.Format(inv, "  preferences: {0} frames waited on the main thread for a file write", loop.PrefsWaitFrames));
         return 0;
     }
 
@@ -52,9 +63,13 @@ public static class FrameBenchmark
         int index;
         long start, stepped;
 
-        public TimedLoop(WindowSession session, float frameTime, int warmup, int frames) : base(session, frameTime)
+        readonly PrefsStore? prefs;
+        long allocatedAtStart, prefsWaitsAtStart;
+
+        public TimedLoop(WindowSession session, float frameTime, int warmup, int frames, PrefsStore? prefs) : base(session, frameTime)
         {
             this.warmup = warmup;
+            this.prefs = prefs;
             FrameLimit = warmup + frames;
             Whole = new double[frames];
             Game = new double[frames];
@@ -63,18 +78,22 @@ public static class FrameBenchmark
         public double[] Whole { get; }
         public double[] Game { get; }
         public int Measured { get; private set; }
-        public long AllocatedBefore { get; private set; }
         public int CollectionsBefore { get; private set; }
-        public long DrawAllocated { get; private set; }
+        public int AllocatingFrames { get; private set; }
+        public long WorstAllocation { get; private set; }
+        public long WorstDrawAllocation { get; private set; }
+        public int PrefsWaitFrames { get; private set; }
+        public int FewestCalls { get; private set; } = int.MaxValue;
+        public int MostCalls { get; private set; }
+        public int FewestTriangles { get; private set; } = int.MaxValue;
+        public int MostTriangles { get; private set; }
 
         protected override void BeginFrame()
         {
             index = (int)FramesRun - warmup;
-            if (index == 0)
-            {
-                AllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                CollectionsBefore = GC.CollectionCount(0);
-            }
+            if (index == 0) CollectionsBefore = GC.CollectionCount(0);
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            prefsWaitsAtStart = prefs?.BlockedWaits ?? 0;
             start = Stopwatch.GetTimestamp();
             base.BeginFrame();
         }
@@ -91,7 +110,20 @@ public static class FrameBenchmark
             bool ok = base.Present(screenshot, out problem);
             long end = Stopwatch.GetTimestamp();
             if (index < 0) return ok;
-            DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            long frameBytes = a1 - allocatedAtStart;
+            if (frameBytes > 0) AllocatingFrames++;
+            if (frameBytes > WorstAllocation)
+            {
+                WorstAllocation = frameBytes;
+                WorstDrawAllocation = a1 - a0;
+            }
+            if ((prefs?.BlockedWaits ?? 0) != prefsWaitsAtStart) PrefsWaitFrames++;
+            var renderer = Session.Renderer;
+            FewestCalls = Math.Min(FewestCalls, renderer.DrawCalls);
+            MostCalls = Math.Max(MostCalls, renderer.DrawCalls);
+            FewestTriangles = Math.Min(FewestTriangles, renderer.Triangles);
+            MostTriangles = Math.Max(MostTriangles, renderer.Triangles);
             Whole[index] = (end - start) * 1000.0 / Stopwatch.Frequency;
             Game[index] = (stepped - start) * 1000.0 / Stopwatch.Frequency;
             Measured = index + 1;

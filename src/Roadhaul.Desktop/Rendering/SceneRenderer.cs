@@ -39,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
     public SpriteTextures Sprites => sprites;
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles drawn in the last frame (sprites and text not counted).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Screen shake in pixels, applied to perspective cameras (the desktop's vibration).</summary>
     public Vector2 Shake { get; set; }
 
@@ -52,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene? scene, ScreenInfo screen)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Raylib.ClearBackground(RColor.Black);
         if (scene == null) return;
         cameras.Clear();
@@ -194,6 +198,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(parts[i], shader.Material, model);
             DrawCalls++;
+            Triangles += parts[i].TriangleCount;
         }
     }
 
