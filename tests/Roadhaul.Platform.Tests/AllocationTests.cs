@@ -51,4 +51,23 @@ public class AllocationTests
 
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void SavingToAFileEveryFrameAllocatesNothingOnTheFrameSThread()
+    {
+        using var dir = new TempDir();
+        var prefs = new Roadhaul.Platform.Prefs.PrefsStore(dir.File("prefs.json")) { MinSaveInterval = TimeSpan.Zero };
+        using var game = new TestGame(prefs);
+        game.Open("Level1", s =>
+        {
+            for (int i = 0; i < 20; i++) s.Create("busy" + i).AddComponent<Busy>();
+        });
+        game.Frames(FrameAllocations.WarmUpFrames);
+
+        long allocated = FrameAllocations.During(() => game.Frames(300));
+
+        prefs.WaitForWrites();
+        Assert.Equal(0L, allocated);
+        Assert.False(prefs.Dirty);
+    }
 }

@@ -7,7 +7,8 @@ namespace Roadhaul.Platform.Prefs;
 
 /// <summary>
 /// Preference store kept in memory and, when given a path, in a JSON file that is replaced atomically
-/// (write to a temporary file, flush to disk, rename over the old one). A file that cannot be read at all is
+/// (write to a temporary file, flush to disk, rename over the old one) on a pool thread, so that a frame's save
+/// costs a copy of the values and not the disk's time; <see cref="Flush"/> waits for it (exit). A file that cannot be read at all is
 /// moved aside to a timestamped backup and the store starts empty; one with unreadable entries keeps the others
 /// and is copied aside before it is rewritten; one from a newer version is copied aside before it is written over.
 /// </summary>
