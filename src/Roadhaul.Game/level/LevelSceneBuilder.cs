@@ -3,6 +3,7 @@ using Roadhaul.Game.Ads;
 using Roadhaul.Game.Cameras;
 using Roadhaul.Game.Level.Files;
 using Roadhaul.Game.Level.World;
+using Roadhaul.Game.State;
 using Roadhaul.Game.Trucks;
 using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Core;
@@ -41,6 +42,7 @@ public static class LevelSceneBuilder
             truck.SetActive(false);
             trucks[n - 1] = truck;
         }
+        LoadCargo(scene, level, trucks);
         controller.Truck1 = trucks[0];
         controller.Truck2 = trucks[1];
         controller.Truck3 = trucks[2];
@@ -77,6 +79,15 @@ public static class LevelSceneBuilder
 
         TrafficBuilder.Build(scene, level);
         AdsServiceObject.Add(scene);
+    }
+
+    /// <summary>The level's loose load goes on the truck the level controller will drive, as the preferences name it.</summary>
+    static void LoadCargo(Scene scene, LevelDefinition level, SceneObject[] trucks)
+    {
+        if (level.Cargo == null) return;
+        int n = scene.Engine.Prefs.GetInt(PrefKeys.Truck);
+        if (n is < 1 or > 6) return;
+        CargoBuilder.Load(scene, trucks[n - 1], n, level.Cargo);
     }
 
     public const string HeadlightBeamName = "Headlight Beam";

@@ -6,6 +6,11 @@ public static class Tags
     public const string Truck = "Truck";
     /// <summary>Obstacles carry it both as their tag and as their name.</summary>
     public const string Hardle = "Hardle";
+    /// <summary>Names of the level's surfaces: loose cargo that touches one of them, or a "Hardle", has fallen off.</summary>
+    public const string Road = "Road";
+    public const string Ground = "Ground";
+    public const string Mountain = "Mountain";
+    public const string Bridge = "Bridge";
     public const string EndPosition = "endPosition";
     public const string StartPosition = "startPosition";
     public const string TrashCan = "trashCan";

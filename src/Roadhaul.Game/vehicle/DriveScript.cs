@@ -18,6 +18,8 @@ public sealed class DriveScript : Behaviour
     public Vector3 spawnPoint;
     public Quaternion spawnPointRotation = Quaternion.Identity;
     public bool reSpawnCar;
+    /// <summary>Set when the truck touches the end position: the level is won from then on.</summary>
+    public bool ReachedEnd { get; private set; }
     public RaycastHit hit;
     public SceneObject? hudCameraObj;
     public HudCameraScript? hudScript;
@@ -56,6 +58,7 @@ public sealed class DriveScript : Behaviour
             Prefs.SetInt(PrefKeys.Selection, 0);
             Prefs.SetInt(PrefKeys.SelectionOn, 1);
             Prefs.SetInt(PrefKeys.TimeStart, 0);
+            ReachedEnd = true;
             Freeze();
             StartRoutine(nameof(WaitYar), WaitYar());
         }

@@ -18,6 +18,8 @@ public sealed class LevelDefinition
     public required SceneryDefinition Scenery { get; init; }
     public IReadOnlyList<GuidanceDefinition> Guidance { get; init; } = [];
     public TrafficDefinition Traffic { get; init; } = TrafficDefinition.None;
+    /// <summary>The loose load on the truck's bed; null where the level carries none.</summary>
+    public CargoDefinition? Cargo { get; init; }
 }
 
 /// <summary>A place on or beside the road: distance along it and sideways offset (positive to the right).</summary>

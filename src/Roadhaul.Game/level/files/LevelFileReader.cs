@@ -105,8 +105,7 @@ public static partial class LevelFileReader
             var scenery = root.TryGetProperty("scenery", out var sc) ? Scenery(sc, road) : new SceneryDefinition("countryside", 0f, 0f, 0f, []);
             var traffic = Traffic(root, road);
             var guidance = Guidance(root, road, start);
-            if (root.TryGetProperty("cargo", out var cargo) && cargo.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
-                throw Fault("cargo", "must be an object or null");
+            var cargo = Cargo(root);
             return new LevelDefinition
             {
                 FileName = file,
@@ -121,6 +120,7 @@ public static partial class LevelFileReader
                 Scenery = scenery,
                 Guidance = guidance,
                 Traffic = traffic,
+                Cargo = cargo,
             };
         }
 

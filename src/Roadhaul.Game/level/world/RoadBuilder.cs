@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
@@ -12,7 +13,7 @@ internal static class RoadBuilder
 {
     public static void Build(Scene scene, RoadPath road, LevelTheme theme)
     {
-        var obj = scene.Create("Road");
+        var obj = scene.Create(Tags.Road);
         float half = road.Width / 2f;
         var b = new MeshBuilder();
         int part = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
@@ -18,7 +19,7 @@ internal static class SceneryBuilder
         var (min, max) = Bounds(road);
         min -= new Vector3(300f, 0f, 300f);
         max += new Vector3(300f, 0f, 300f);
-        var ground = scene.Create("Ground");
+        var ground = scene.Create(Tags.Ground);
         ground.Transform.Position = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Z + max.Z) / 2f);
         var size = new Vector3(max.X - min.X, 1f, max.Z - min.Z);
         ground.AddComponent<BoxCollider>().Size = size;

@@ -1,0 +1,60 @@
+using Roadhaul.Game.State;
+using Roadhaul.Game.Tests.Level;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Vehicle;
+
+namespace Roadhaul.Game.Tests.Trucks;
+
+public class CargoDriveTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_hard_stop_from_speed_throws_the_load_off_and_ends_the_level_as_a_crash(int truck)
+    {
+        using var rig = new LevelRig(1, truck);
+        rig.Tap("Help View");
+        rig.Seconds(1f);
+        var pieces = CargoRig.Pieces(rig);
+        Assert.Equal(4, pieces.Count);
+        Assert.All(pieces, p => Assert.True(CargoRig.OnBed(rig, p), $"{p.Name} did not settle on the bed"));
+        var vehicle = rig.Truck.GetComponent<VehicleController>()!;
+        rig.Hold(Key.Up, true);
+        rig.Until(() => vehicle.ForwardSpeed > 16f, 30f, "the truck reaches 58 km/h");
+        Assert.Equal(0, CargoRig.MarkersShown(rig));
+        rig.Hold(Key.Up, false);
+        rig.Hold(Key.Down, true);
+        rig.Hold(Key.Space, true);
+        rig.Until(() => CargoRig.MarkersShown(rig) > 0, 8f, "a piece falls off");
+        rig.Until(() => rig.SceneName == SceneNames.GameOver, 1.5f, "the level ends");
+        Assert.Equal(GameOverValues.Crash, rig.Prefs.GetString(PrefKeys.GameOver));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_autopilot_brings_the_whole_load_to_the_end(int truck)
+    {
+        using var rig = new LevelRig(1, truck);
+        rig.Tap("Help View");
+        rig.Autopilot();
+        int lost = 0, onBedAtEnd = -1;
+        var pieces = CargoRig.Pieces(rig);
+        Assert.Equal(4, pieces.Count);
+        rig.Until(() =>
+        {
+            if (rig.SceneName == SceneNames.GameOver) return true;
+            lost = Math.Max(lost, CargoRig.MarkersShown(rig));
+            if (onBedAtEnd < 0 && rig.Body.IsKinematic) onBedAtEnd = pieces.Count(p => CargoRig.OnBed(rig, p));
+            return false;
+        }, 300f, "the level ends");
+        Assert.Equal(0, lost);
+        Assert.Equal(pieces.Count, onBedAtEnd);
+        Assert.Equal(GameOverValues.LevelComplete, rig.Prefs.GetString(PrefKeys.GameOver));
+    }
+}
