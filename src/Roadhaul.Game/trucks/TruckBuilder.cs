@@ -28,7 +28,7 @@ public static class TruckBuilder
         truck.Transform.Position = position;
         truck.Transform.Rotation = rotation;
 
-        truck.AddComponent(new BoxCollider { Center = layout.CabCenter, Size = layout.CabSize, Friction = 0.6f });
+        truck.AddComponent(new BoxCollider { Center = layout.CabCenter, Size = layout.CabSize });
         truck.AddComponent(new BoxCollider { Center = layout.CargoCenter, Size = layout.CargoSize });
         var body = truck.AddComponent(new Rigidbody
         {

@@ -30,8 +30,6 @@ public sealed class Cargo : Behaviour
     protected override void OnContactEnter(in Contact contact)
     {
         if (!IsDropSurface(contact.Other.Name)) return;
-        // The truck stops dead at the finish; a piece thrown off there must not turn a won level into a crash.
-        if (hudScript?.Truck?.GetComponent<DriveScript>()?.ReachedEnd == true) return;
         crash?.SetActive(true);
         StartRoutine(nameof(waitJgr), waitJgr());
     }

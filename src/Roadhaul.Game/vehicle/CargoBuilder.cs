@@ -19,7 +19,7 @@ public static class CargoBuilder
 
     sealed record Piece(Vector3 Size, float Mass, bool Round, Color Color, Color End);
 
-    static readonly Piece Crate = new(new Vector3(0.62f, 0.58f, 0.62f), 90f, false, Color.FromBytes(170, 120, 65), Color.FromBytes(120, 85, 45));
+    static readonly Piece Crate = new(new Vector3(0.62f, 0.5f, 0.62f), 90f, false, Color.FromBytes(170, 120, 65), Color.FromBytes(120, 85, 45));
     static readonly Piece Barrel = new(new Vector3(0.5f, 0.7f, 0.5f), 110f, true, Color.FromBytes(40, 110, 170), Color.FromBytes(200, 200, 205));
     static readonly Piece Log = new(new Vector3(0.42f, 0.42f, 1.5f), 160f, true, Color.FromBytes(110, 75, 45), Color.FromBytes(205, 170, 115));
     static readonly Piece Pipe = new(new Vector3(0.34f, 0.34f, 1.8f), 120f, true, Color.FromBytes(150, 155, 160), Color.FromBytes(70, 70, 75));
@@ -51,17 +51,19 @@ public static class CargoBuilder
         int across = Math.Max(1, (int)((TruckLayout.Width - Gap) / (piece.Size.X + Gap)));
         int along = Math.Max(1, (int)((bedLength - Gap) / (piece.Size.Z + Gap)));
         var pieces = new List<SceneObject>();
-        // Stacks two high from the front of the bed: the lower piece rests against the cab, the upper one rides
-        // above its roof, held by nothing but friction, so a hard stop sends it over the cab.
-        for (int i = 0; i < cargo.Pieces && i < across * along * 2; i++)
+        var load = truck.GetComponent<CargoLoad>() ?? truck.AddComponent<CargoLoad>();
+        // One layer from the front of the bed: the front row rests against the cab, and friction alone holds them.
+        for (int i = 0; i < cargo.Pieces && i < across * along; i++)
         {
-            int stack = i / 2, layer = i % 2;
-            int row = stack / across, col = stack % across;
+            int row = i / across, col = i % across;
             float x = (col - (across - 1) / 2f) * (piece.Size.X + Gap);
             float z = layout.CargoFront - Gap - piece.Size.Z / 2f - row * (piece.Size.Z + Gap);
-            // A hair above what it rests on, so each piece settles instead of starting inside it.
-            float y = layout.CargoTop + 0.02f + piece.Size.Y * (layer + 0.5f) + layer * 0.02f;
-            pieces.Add(Build(scene, truck, new Vector3(x, y, z), piece, mesh, marker, pieces.Count + 1));
+            // A hair above the bed, so each piece settles onto it instead of starting inside it.
+            float y = layout.CargoTop + 0.02f + piece.Size.Y / 2f;
+            var local = new Vector3(x, y, z);
+            var obj = Build(scene, truck, local, piece, mesh, marker, pieces.Count + 1);
+            load.Add(obj, local);
+            pieces.Add(obj);
         }
         return pieces;
     }
@@ -71,7 +73,7 @@ public static class CargoBuilder
         var obj = scene.Create(PieceName + " " + number);
         obj.Transform.Position = truck.Transform.Position + Vector3.Transform(local, truck.Transform.Rotation);
         obj.Transform.Rotation = truck.Transform.Rotation;
-        obj.AddComponent(new BoxCollider { Size = piece.Size, Friction = 0.6f });
+        obj.AddComponent(new BoxCollider { Size = piece.Size, Friction = 0.8f });
         obj.AddComponent(new Rigidbody { Mass = piece.Mass, AngularDrag = 0.3f });
         obj.AddComponent(new MeshRenderer { Mesh = mesh });
         var crash = scene.Create(CrashMarkerName, obj);

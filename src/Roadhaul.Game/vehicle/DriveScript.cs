@@ -18,8 +18,6 @@ public sealed class DriveScript : Behaviour
     public Vector3 spawnPoint;
     public Quaternion spawnPointRotation = Quaternion.Identity;
     public bool reSpawnCar;
-    /// <summary>Set when the truck touches the end position: the level is won from then on.</summary>
-    public bool ReachedEnd { get; private set; }
     public RaycastHit hit;
     public SceneObject? hudCameraObj;
     public HudCameraScript? hudScript;
@@ -58,7 +56,6 @@ public sealed class DriveScript : Behaviour
             Prefs.SetInt(PrefKeys.Selection, 0);
             Prefs.SetInt(PrefKeys.SelectionOn, 1);
             Prefs.SetInt(PrefKeys.TimeStart, 0);
-            ReachedEnd = true;
             Freeze();
             StartRoutine(nameof(WaitYar), WaitYar());
         }
@@ -86,6 +83,7 @@ public sealed class DriveScript : Behaviour
     void Freeze()
     {
         if (body != null) body.IsKinematic = true;
+        Object.GetComponent<CargoLoad>()?.Hold(true);
     }
 
     IEnumerator trafficView()
@@ -135,5 +133,6 @@ public sealed class DriveScript : Behaviour
         if (body != null) body.IsKinematic = false;
         Transform.Rotation = spawnPointRotation;
         Transform.Position = spawnPoint;
+        Object.GetComponent<CargoLoad>()?.PutBack();
     }
 }

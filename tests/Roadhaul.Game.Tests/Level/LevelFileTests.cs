@@ -36,6 +36,16 @@ public class LevelFileTests
         Assert.Equal(new RoadPlace(60f, 2.5f), level.Obstacles[0].Place);
         Assert.Equal("slowMotion", level.Zones[0].Kind);
         Assert.Equal("town", level.Scenery.Theme);
+        Assert.Null(level.Cargo);
+    }
+
+    [Theory]
+    [InlineData("{ \"pieces\": 3 }", 3, CargoDefinition.ForTruck)]
+    [InlineData("{ \"pieces\": 6, \"kind\": \"logs\" }", 6, CargoDefinition.Logs)]
+    public void A_cargo_field_says_how_many_pieces_and_of_what_kind(string cargo, int pieces, string kind)
+    {
+        var level = LevelFileReader.Parse("Level9.json", Good.Replace("\"cargo\": null", "\"cargo\": " + cargo));
+        Assert.Equal(new CargoDefinition(pieces, kind), level.Cargo);
     }
 
     [Theory]
@@ -53,6 +63,12 @@ public class LevelFileTests
     [InlineData("\"trashCans\"", "\"trashcans\"", "trashcans", "not a known field")]
     [InlineData("\"traffic\": []", "\"traffic\": 3", "traffic", "must be an object")]
     [InlineData("\"theme\": \"town\"", "\"theme\": \"moon\"", "scenery.theme", "must be one of")]
+    [InlineData("\"cargo\": null", "\"cargo\": 4", "cargo", "must be an object or null")]
+    [InlineData("\"cargo\": null", "\"cargo\": {}", "cargo.pieces", "is missing")]
+    [InlineData("\"cargo\": null", "\"cargo\": { \"pieces\": 0 }", "cargo.pieces", "whole number from 1 to 6")]
+    [InlineData("\"cargo\": null", "\"cargo\": { \"pieces\": 2.5 }", "cargo.pieces", "whole number from 1 to 6")]
+    [InlineData("\"cargo\": null", "\"cargo\": { \"pieces\": 2, \"kind\": \"sand\" }", "cargo.kind", "must be one of")]
+    [InlineData("\"cargo\": null", "\"cargo\": { \"pieces\": 2, \"weight\": 5 }", "cargo.weight", "not a known field")]
     public void A_bad_field_gives_one_line_naming_the_file_and_the_field(string from, string to, string field, string what)
     {
         var text = Good.Replace(from, to);

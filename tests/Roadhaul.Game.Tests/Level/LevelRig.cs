@@ -76,6 +76,13 @@ sealed class LevelRig : IDisposable
         foreach (var v in vehicles) v.SetActive(false);
     }
 
+    /// <summary>Takes the level's loose load off the truck, for tests of something else that move the truck by hand.</summary>
+    public void ClearCargo()
+    {
+        foreach (var o in Scene.Objects)
+            if (o.GetComponent<Cargo>() != null) o.SetActive(false);
+    }
+
     public void Frames(int n) => Host.Run(n);
 
     public void Seconds(float s) => Host.RunSeconds(s);
@@ -141,6 +148,8 @@ sealed class LevelRig : IDisposable
         t.Transform.Position = p + Vector3.UnitY * (TruckLayout.RideHeight + 0.05f);
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
+        // The load goes along, as when the game puts the truck back at a checkpoint.
+        t.GetComponent<CargoLoad>()?.PutBack();
     }
 
     /// <summary>Lets the autopilot drive the active truck.</summary>

@@ -54,6 +54,7 @@ public class RoadSurfaceTests
     {
         using var rig = new LevelRig(level);
         rig.Tap("Help View");
+        rig.ClearCargo();
         var ground = rig.Object("Ground");
         var half = ground.GetComponent<BoxCollider>()!.Size / 2f;
         var centre = ground.Transform.Position;

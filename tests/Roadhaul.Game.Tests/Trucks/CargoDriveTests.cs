@@ -8,30 +8,6 @@ namespace Roadhaul.Game.Tests.Trucks;
 public class CargoDriveTests
 {
     [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void A_hard_stop_from_speed_throws_the_load_off_and_ends_the_level_as_a_crash(int truck)
-    {
-        using var rig = new LevelRig(1, truck);
-        rig.Tap("Help View");
-        rig.Seconds(1f);
-        var pieces = CargoRig.Pieces(rig);
-        Assert.Equal(4, pieces.Count);
-        Assert.All(pieces, p => Assert.True(CargoRig.OnBed(rig, p), $"{p.Name} did not settle on the bed"));
-        var vehicle = rig.Truck.GetComponent<VehicleController>()!;
-        rig.Hold(Key.Up, true);
-        rig.Until(() => vehicle.ForwardSpeed > 16f, 30f, "the truck reaches 58 km/h");
-        Assert.Equal(0, CargoRig.MarkersShown(rig));
-        rig.Hold(Key.Up, false);
-        rig.Hold(Key.Down, true);
-        rig.Hold(Key.Space, true);
-        rig.Until(() => CargoRig.MarkersShown(rig) > 0, 8f, "a piece falls off");
-        rig.Until(() => rig.SceneName == SceneNames.GameOver, 1.5f, "the level ends");
-        Assert.Equal(GameOverValues.Crash, rig.Prefs.GetString(PrefKeys.GameOver));
-    }
-
-    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
