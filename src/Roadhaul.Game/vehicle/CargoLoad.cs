@@ -12,8 +12,6 @@ public sealed class CargoLoad : Behaviour
 {
     readonly List<(SceneObject piece, Vector3 position)> pieces = new();
 
-    public int Count => pieces.Count;
-
     public void Add(SceneObject piece, Vector3 localPosition) => pieces.Add((piece, localPosition));
 
     /// <summary>

@@ -33,4 +33,25 @@ public class CargoDriveTests
         Assert.Equal(pieces.Count, onBedAtEnd);
         Assert.Equal(GameOverValues.LevelComplete, rig.Prefs.GetString(PrefKeys.GameOver));
     }
+
+    [Fact]
+    public void The_load_stops_dead_with_the_truck_at_an_obstacle_and_a_continue_puts_it_back_on_the_bed()
+    {
+        using var rig = new LevelRig(1, 1);
+        rig.Tap("Help View");
+        var o = rig.Definition.Obstacles[0];
+        rig.PlaceTruck(o.Place.At - 15f, o.Place.Offset);
+        rig.Hold(Key.Up, true);
+        rig.Until(() => rig.Body.IsKinematic, 10f, "the truck hits the obstacle");
+        rig.Hold(Key.Up, false);
+        rig.Seconds(2f);
+        var pieces = CargoRig.Pieces(rig);
+        Assert.Equal(0, CargoRig.MarkersShown(rig));
+        Assert.All(pieces, p => Assert.True(CargoRig.OnBed(rig, p), $"{p.Name} flew on from the crash"));
+        rig.Tap("Yes Button");
+        rig.Seconds(2f);
+        Assert.Equal(SceneNames.Level(1), rig.SceneName);
+        Assert.Equal(0, CargoRig.MarkersShown(rig));
+        Assert.All(pieces, p => Assert.True(CargoRig.OnBed(rig, p), $"{p.Name} was left behind"));
+    }
 }
