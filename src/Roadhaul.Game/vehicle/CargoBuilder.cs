@@ -19,7 +19,7 @@ public static class CargoBuilder
 
     sealed record Piece(Vector3 Size, float Mass, bool Round, Color Color, Color End);
 
-    static readonly Piece Crate = new(new Vector3(0.62f, 0.5f, 0.62f), 90f, false, Color.FromBytes(170, 120, 65), Color.FromBytes(120, 85, 45));
+    static readonly Piece Crate = new(new Vector3(0.6f, 0.8f, 0.6f), 90f, false, Color.FromBytes(170, 120, 65), Color.FromBytes(120, 85, 45));
     static readonly Piece Barrel = new(new Vector3(0.5f, 0.7f, 0.5f), 110f, true, Color.FromBytes(40, 110, 170), Color.FromBytes(200, 200, 205));
     static readonly Piece Log = new(new Vector3(0.42f, 0.42f, 1.5f), 160f, true, Color.FromBytes(110, 75, 45), Color.FromBytes(205, 170, 115));
     static readonly Piece Pipe = new(new Vector3(0.34f, 0.34f, 1.8f), 120f, true, Color.FromBytes(150, 155, 160), Color.FromBytes(70, 70, 75));
