@@ -1,19 +1,15 @@
 using System.Numerics;
 using Roadhaul.Game.Level.Files;
 using Roadhaul.Platform.Rendering;
+using static Roadhaul.Game.Trucks.VehiclePaint;
 
 namespace Roadhaul.Game.Traffic;
 
 /// <summary>Generated meshes of the traffic: a body per kind and paint, and wheels that show their spin.</summary>
 public static class TrafficMeshes
 {
-    static readonly Color Glass = Color.FromBytes(40, 60, 85);
     static readonly Color Dark = Color.FromBytes(35, 35, 40);
-    static readonly Color Chrome = Color.FromBytes(190, 190, 195);
     static readonly Color Lamp = Color.FromBytes(250, 245, 215);
-    static readonly Color Tail = Color.FromBytes(200, 20, 20);
-    static readonly Color Tyre = Color.FromBytes(25, 25, 28);
-    static readonly Color Hub = Color.FromBytes(170, 170, 175);
 
     /// <summary>Paints that read well on asphalt and grass; a vehicle takes one by its number.</summary>
     public static readonly Color[] Paints =

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Platform.Rendering;
+using static Roadhaul.Game.Trucks.VehiclePaint;
 
 namespace Roadhaul.Game.Trucks;
 
@@ -7,11 +8,6 @@ namespace Roadhaul.Game.Trucks;
 public static class TruckMeshes
 {
     static readonly Color Frame = Color.FromBytes(45, 45, 50);
-    static readonly Color Glass = Color.FromBytes(40, 60, 85);
-    static readonly Color Chrome = Color.FromBytes(190, 190, 195);
-    static readonly Color Tail = Color.FromBytes(200, 20, 20);
-    static readonly Color Tyre = Color.FromBytes(25, 25, 28);
-    static readonly Color Hub = Color.FromBytes(170, 170, 175);
 
     public static Mesh Body(TruckLayout layout)
     {
