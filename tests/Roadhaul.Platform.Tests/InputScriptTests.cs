@@ -49,6 +49,13 @@ public class InputScriptTests
     [InlineData("3 click 10", "coordinates")]
     [InlineData("3 move ten 20", "coordinates")]
     [InlineData("3 tap", "object name")]
+    [InlineData("3 pad", "missing gamepad button")]
+    [InlineData("3 pad-down z", "unknown gamepad button")]
+    [InlineData("3 axis left-x", "expected 'axis NAME VALUE'")]
+    [InlineData("3 axis wheel 0.5", "unknown axis")]
+    [InlineData("3 axis left-x 1.5", "-1 to 1")]
+    [InlineData("3 axis rt -0.2", "0 to 1")]
+    [InlineData("3 axis left-y NaN", "-1 to 1")]
     public void ABadLineNamesTheFileLineAndProblem(string line, string problem)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(new[] { "1 key space", line }, "drive.txt"));
@@ -137,5 +144,48 @@ public class InputScriptTests
         Assert.Equal(7, game.Engine.Time.FrameCount);
         Assert.False(game.Host.RunUntil(() => false, 3));
         Assert.Equal(10, game.Engine.Time.FrameCount);
+    }
+
+    /// <summary>Records what a scene sees of the gamepad each frame.</summary>
+    sealed class PadWatch : Probe
+    {
+        public List<string> Seen { get; } = new();
+        protected internal override void Update()
+        {
+            var pad = Input.Gamepad;
+            if (pad.GetButtonDown(GamepadButton.South)) Seen.Add($"a-down@{Engine.Time.FrameCount}");
+            if (pad.GetButtonUp(GamepadButton.South)) Seen.Add($"a-up@{Engine.Time.FrameCount}");
+            if (pad.GetButtonDown(GamepadButton.Start)) Seen.Add($"start-down@{Engine.Time.FrameCount}");
+            if (pad.GetButtonUp(GamepadButton.Start)) Seen.Add($"start-up@{Engine.Time.FrameCount}");
+            float h = Input.GetAxis("Horizontal");
+            if (h != 0f) Seen.Add($"h={h.ToString(System.Globalization.CultureInfo.InvariantCulture)}@{Engine.Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void AScriptPlugsInAGamepadPressesItsButtonsAndMovesItsSticks()
+    {
+        var game = new TestGame();
+        using var _ = game;
+        PadWatch? watch = null;
+        game.Open("Pad", s => watch = game.AddProbe<PadWatch>(s, "watch"));
+        Assert.False(game.Engine.Input.Gamepad.Connected);
+        game.Host.Script = new ScriptPlayer(InputScript.Parse(new[]
+        {
+            "2 pad a", "3 pad a", // two quick presses read as two, with an up between
+            "6 pad-down start", "8 pad-up start",
+            "10 axis left-x -0.5", "12 axis left-x 0",
+            "13 axis rt 1",
+        }));
+        game.Frames(14);
+
+        Assert.True(game.Engine.Input.Gamepad.Connected);
+        Assert.Equal(1f, game.Engine.Input.Gamepad.RightTrigger);
+        Assert.Equal(new[]
+        {
+            "a-down@2", "a-up@3", "a-down@4", "a-up@5",
+            "start-down@6", "start-up@8",
+            "h=-0.5@10", "h=-0.5@11",
+        }, watch!.Seen);
     }
 }

@@ -1,4 +1,5 @@
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Platform.Hosting;
 
@@ -43,8 +44,19 @@ public sealed class ScriptPlayer
                 case ScriptAction.Tap: Tap(engine, e.Target!); break;
                 case ScriptAction.Screenshot: screenshot?.Invoke(e.Target); break;
                 case ScriptAction.Quit: quit?.Invoke(); break;
+                case ScriptAction.PadDown: Pad(input).SetButton(e.Button, true); break;
+                case ScriptAction.PadUp: Pad(input).SetButton(e.Button, false); break;
+                case ScriptAction.PadPress: Pad(input).QueuePress(e.Button); break;
+                case ScriptAction.PadAxis: Pad(input).SetAxis(e.Axis, e.Value); break;
             }
         }
+    }
+
+    // A script that uses the gamepad plugs one in.
+    static GamepadState Pad(InputState input)
+    {
+        input.Gamepad.Connected = true;
+        return input.Gamepad;
     }
 
     static void Tap(Engine engine, string name)
