@@ -111,7 +111,7 @@ public static class HudBuilder
         var help = ui.Panel("Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), PanelArt(ui, "help", 640, 152), 3);
         ui.Text("Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f);
         ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f);
-        ui.Text("Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE TO START", 0.34f);
+        ui.Text("Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE OR DRIVE TO START", 0.34f);
         hud.helpView = help;
 
         // Driving controls: the vehicle controller's canvas sits inside them.

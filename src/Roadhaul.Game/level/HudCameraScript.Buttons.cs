@@ -32,6 +32,20 @@ public sealed partial class HudCameraScript
         if (Input.GetKeyDown(Key.L)) ReleaseOver(lightButton);
         if (Input.GetKeyDown(Key.H) && !isPause && Tappable(hornButton) != null) playHorn();
         if (Input.GetKeyUp(Key.H)) ReleaseOver(hornButton);
+        // A keyboard or gamepad player closes the help as a tap would, by starting to drive.
+        if (DrivingInputBegan()) ReleaseOver(helpView);
+    }
+
+    static readonly Key[] DrivingKeys = { Key.Up, Key.W, Key.Down, Key.S, Key.Left, Key.A, Key.Right, Key.D, Key.Space, Key.Enter };
+
+    bool DrivingInputBegan()
+    {
+        foreach (var k in DrivingKeys)
+            if (Input.GetKeyDown(k)) return true;
+        var pad = Input.Gamepad;
+        if (!pad.Connected) return false;
+        return pad.GetButtonDown(GamepadButton.South) || pad.GetButtonDown(GamepadButton.East) ||
+               pad.RightTrigger > 0.5f || pad.LeftTrigger > 0.5f || pad.LeftStick.LengthSquared() > 0.25f;
     }
 
     void ReleaseOver(SceneObject? button)

@@ -65,6 +65,8 @@ public sealed partial class HudCameraScript
         AdsManager._instance?.ShowRewardedVideoAd();
         panel?.GetComponent<Animator>()?.Play(Tags.DialogDown);
         panel?.Transform.Parent?.Object.SetActive(false);
+        // The driving controls come back; a help panel still open from the start would sit under them.
+        helpView?.SetActive(false);
         controls?.SetActive(true);
         Time.TimeScale = 1f;
         driveScript?.carRePosition();

@@ -78,7 +78,10 @@ public class CrashTests
         var startRot = rig.Drive.spawnPointRotation;
         Assert.True(Vector3.Distance(start, rig.Truck.Transform.Position) < 0.05f, "the respawn point starts where the truck starts");
         HitObstacle(rig, 1);
+        rig.Object("Help View").SetActive(true); // as a player who never closed it would have it
         rig.Tap("Yes Button");
+        Assert.False(rig.Object("Help View").ActiveSelf);
+        Assert.True(rig.Object("Controls").ActiveSelf);
         Assert.True(Vector3.Distance(start, rig.Truck.Transform.Position) < 0.3f);
         Assert.True(MathF.Abs(Quaternion.Dot(startRot, rig.Truck.Transform.Rotation)) > 0.999f);
     }

@@ -2,6 +2,7 @@ using Roadhaul.Game.Level;
 using Roadhaul.Game.Menus.Main;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Trucks;
+using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Rendering;
 
@@ -162,6 +163,25 @@ public class HudControlTests
         Assert.False(rig.Object("Help View").ActiveSelf);
         Assert.True(rig.Object("Controls").ActiveSelf);
         Assert.True(rig.Object("Vehicle Canvas").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("key up")]
+    [InlineData("key a")]
+    [InlineData("key space")]
+    [InlineData("pad a")]
+    [InlineData("axis rt 1")]
+    [InlineData("axis left-x -0.8")]
+    public void Help_overlay_closes_as_a_keyboard_or_gamepad_player_starts_to_drive(string input)
+    {
+        using var rig = new LevelRig(1);
+        rig.Engine.Input.Gamepad.Connected = false;
+        rig.Key(Key.C); // not a driving key: the help stays
+        Assert.True(rig.Object("Help View").ActiveSelf);
+        rig.Host.Script = new ScriptPlayer(InputScript.Parse(new[] { $"+1 {input}" }));
+        rig.Frames(2);
+        Assert.False(rig.Object("Help View").ActiveSelf);
+        Assert.True(rig.Object("Controls").ActiveSelf);
     }
 
     [Fact]
