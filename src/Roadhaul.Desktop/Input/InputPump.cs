@@ -50,6 +50,7 @@ public sealed class InputPump
         input.SetTouches(fingers.AsSpan(0, count));
 
         PumpGamepad(input.Gamepad);
+        input.SetFocused(Raylib.IsWindowFocused());
     }
 
     static void PumpGamepad(GamepadState pad)

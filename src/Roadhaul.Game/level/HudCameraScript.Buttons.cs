@@ -28,6 +28,8 @@ public sealed partial class HudCameraScript
     void KeyboardShortcuts()
     {
         if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) ReleaseOver(pauseButton);
+        // A player who switches away finds the level waiting, as the pause button would leave it.
+        if (Input.FocusLost && PrefReads.IntOr(Prefs, PrefKeys.PauseOnFocusLoss, 1) == 1) ReleaseOver(pauseButton);
         if (Input.GetKeyDown(Key.C)) ReleaseOver(cameraButton);
         if (Input.GetKeyDown(Key.L)) ReleaseOver(lightButton);
         if (Input.GetKeyDown(Key.H) && !isPause && Tappable(hornButton) != null) playHorn();

@@ -47,6 +47,9 @@ public static class PrefKeys
     public const string TimeStart = "timeStart";
     public const string IncreaseDrag = "increasedrag";
 
+    // Player settings: 1 (the default) pauses a level when the window loses the focus, 0 plays on.
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
     // Monetisation and the rest.
     public const string ButtonEnabled = "ButtonEnabled";
     public const string RewardVdo = "rewardvdo";

@@ -4,7 +4,7 @@ using Roadhaul.Platform.Input;
 
 namespace Roadhaul.Platform.Hosting;
 
-public enum ScriptAction { KeyDown, KeyUp, KeyPress, PointerDown, PointerUp, PointerMove, Click, Tap, Screenshot, Quit, WaitScene, PadDown, PadUp, PadPress, PadAxis }
+public enum ScriptAction { KeyDown, KeyUp, KeyPress, PointerDown, PointerUp, PointerMove, Click, Tap, Screenshot, Quit, WaitScene, PadDown, PadUp, PadPress, PadAxis, FocusOut, FocusIn }
 
 /// <summary>One timed input event of a script.</summary>
 public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Key Key = Key.None, Vector2 Position = default, string? Target = null,
@@ -15,7 +15,8 @@ public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Key K
 /// Actions: key-down K, key-up K, key K (one frame), pointer-down X Y, pointer-up X Y, move X Y,
 /// click X Y, tap NAME (the named object, through the camera that sees it), screenshot [PATH], quit,
 /// wait-scene NAME (the timeline holds until that scene is open; later events keep their distance from its first frame),
-/// pad-down B, pad-up B, pad B (one frame) for gamepad buttons, axis A V for a stick or trigger (it stays until set again).
+/// pad-down B, pad-up B, pad B (one frame) for gamepad buttons, axis A V for a stick or trigger (it stays until set again),
+/// focus-out and focus-in for the window losing and regaining the focus.
 /// A frame may be written +N: N frames after the previous event.
 /// </summary>
 public sealed class InputScript
@@ -97,6 +98,8 @@ public sealed class InputScript
                 "pad-up" => new ScriptEvent(frame, ScriptAction.PadUp, Button: ParseButton(parts, where)),
                 "pad" => new ScriptEvent(frame, ScriptAction.PadPress, Button: ParseButton(parts, where)),
                 "axis" => ParseAxis(frame, parts, where),
+                "focus-out" => new ScriptEvent(frame, ScriptAction.FocusOut),
+                "focus-in" => new ScriptEvent(frame, ScriptAction.FocusIn),
                 _ => throw new FormatException($"{where}: unknown action '{parts[1]}'"),
             });
         }

@@ -48,6 +48,8 @@ public sealed class ScriptPlayer
                 case ScriptAction.PadUp: Pad(input).SetButton(e.Button, false); break;
                 case ScriptAction.PadPress: Pad(input).QueuePress(e.Button); break;
                 case ScriptAction.PadAxis: Pad(input).SetAxis(e.Axis, e.Value); break;
+                case ScriptAction.FocusOut: input.SetFocused(false); break;
+                case ScriptAction.FocusIn: input.SetFocused(true); break;
             }
         }
     }

@@ -28,6 +28,17 @@ public sealed class InputState
 
     public GamepadState Gamepad { get; } = new();
 
+    bool focusedRaw = true, focused = true, focusedPrev = true;
+
+    /// <summary>Whether the window has the keyboard focus (always, without a window).</summary>
+    public bool Focused => focused;
+
+    /// <summary>The window lost the focus since the last frame.</summary>
+    public bool FocusLost => focusedPrev && !focused;
+
+    /// <summary>The host says whether its window has the focus.</summary>
+    public void SetFocused(bool value) => focusedRaw = value;
+
     // ---- what the game reads ----
 
     public bool GetKey(Key k) => keyHeld[(int)k];
@@ -141,6 +152,8 @@ public sealed class InputState
             keyPrev[i] = false;
         }
         Gamepad.Latch();
+        focusedPrev = focused;
+        focused = focusedRaw;
 
         pointerPrev = pointerHeld;
         // A queued click goes down and up where it was made, whatever a host wrote as the position in between.

@@ -184,6 +184,25 @@ public class HudControlTests
         Assert.True(rig.Object("Controls").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Losing_the_window_focus_pauses_the_level_unless_the_setting_is_off(int? setting, bool pauses)
+    {
+        using var rig = new LevelRig(1);
+        if (setting is int v) rig.Engine.Prefs.SetInt(PrefKeys.PauseOnFocusLoss, v);
+        rig.Tap("Help View");
+        rig.Host.Script = new ScriptPlayer(InputScript.Parse(new[] { "+1 focus-out", "+30 focus-in" }));
+        rig.Frames(40);
+        if (pauses) AssertPaused(rig);
+        else
+        {
+            Assert.Equal(1f, rig.TimeScale);
+            Assert.False(rig.Object("Pause Menu").ActiveSelf);
+        }
+    }
+
     [Fact]
     public void A_pressed_button_shows_its_pressed_picture_until_the_pointer_is_released_anywhere()
     {
