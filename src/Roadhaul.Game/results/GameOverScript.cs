@@ -115,6 +115,12 @@ public sealed class GameOverScript : Behaviour
     protected override void Update()
     {
         Menus.Levels.LevelOpening.TakeDownIfRefused(Engine, loading);
+        // Still here with no scene asked for: the raised level could not be built, so "Level" goes back.
+        if (levelBeforeNext >= 0 && Engine.PendingScene == null)
+        {
+            Prefs.SetInt(PrefKeys.Level, levelBeforeNext);
+            levelBeforeNext = -1;
+        }
         if (mainCamera == null) return;
         myRay = mainCamera.ScreenPointToRay(Input.PointerPosition, Screen);
         if (Physics.Raycast(myRay, out var h))
@@ -156,13 +162,18 @@ public sealed class GameOverScript : Behaviour
 
     // A level scene that does not exist is refused by the loader: the player stays here with "Level" unchanged,
     // rather than a stuck loading screen and a level number that no scene has.
+    // The level's controller reads "Level" as it is built, so it is raised before; a build that fails puts it back.
     void OpenLevel(int number, bool raise)
     {
         var name = SceneNames.Level(number);
         if (!Engine.LoadScene(name)) return;
         loading?.SetActive(true);
-        if (raise) Prefs.SetInt(PrefKeys.Level, number);
+        if (!raise) return;
+        levelBeforeNext = Prefs.GetInt(PrefKeys.Level);
+        Prefs.SetInt(PrefKeys.Level, number);
     }
+
+    int levelBeforeNext = -1;
 
     void OpenStorePage()
     {

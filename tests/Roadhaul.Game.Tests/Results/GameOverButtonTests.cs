@@ -70,6 +70,7 @@ public class GameOverButtonTests
         Assert.False(s.Simulation.Showing);
         Assert.Same(results, s.Engine.CurrentScene);
         Assert.False(s.Shown("loading"));
+        Assert.Equal(7, s.Prefs.GetInt(PrefKeys.Level));
         s.Tap("mainMenuButton");
         Assert.Equal(SceneNames.MainMenu, s.Engine.CurrentScene!.Name);
     }
