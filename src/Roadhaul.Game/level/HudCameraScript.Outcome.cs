@@ -17,6 +17,11 @@ public sealed partial class HudCameraScript
             Prefs.SetInt(PrefKeys.Earning, earning);
             Prefs.SetInt(PrefKeys.Time, (int)mytime);
             Prefs.SetString(PrefKeys.GameOver, GameOverValues.LevelComplete);
+            if (!recordSubmitted)
+            {
+                recordSubmitted = true;
+                Records.Submit(Prefs, Prefs.GetInt(PrefKeys.Level), totalTime - mytime, Prefs.GetInt(PrefKeys.Star));
+            }
             Engine.LoadScene(SceneNames.GameOver);
         }
         if (timeBarValue <= 0f)
@@ -35,8 +40,11 @@ public sealed partial class HudCameraScript
         MoneyBands();
     }
 
+    bool recordSubmitted;
+
     void WriteLoss(string outcome)
     {
+        Prefs.SetInt(Records.NewRecord, 0);
         Prefs.SetInt(PrefKeys.Earning, 0);
         Prefs.SetInt(PrefKeys.Time, 0);
         Prefs.SetString(PrefKeys.GameOver, outcome);

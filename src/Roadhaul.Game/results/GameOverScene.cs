@@ -56,6 +56,9 @@ public static class GameOverScene
         var timeTxt = Row(ui, "Time Left", "timeTxt", 0.25f);
         var earningTxt = Row(ui, "Earning", "earningTxt", -0.3f);
         var totalEarningTxt = Row(ui, "Total", "totalEarningTxt", -0.85f);
+        var bestTimeTxt = Row(ui, "Best Time", "bestTimeTxt", -1.4f);
+        var newRecord = ui.Text("newRecord", null, new Vector3(-2.9f, 1.6f, 0f), "NEW RECORD!", 0.3f, new Color(0.3f, 0.85f, 0.4f), order: 10).Object;
+        newRecord.SetActive(false);
 
         var buttons = scene.Create("buttons");
         var restart = Button(ui, "restartButton", "Restart", new Vector3(-2.9f, -2.1f, 0f), buttons);
@@ -88,6 +91,8 @@ public static class GameOverScene
             earningTxt = earningTxt,
             totalEarningTxt = totalEarningTxt,
             timeTxt = timeTxt,
+            bestTimeTxt = bestTimeTxt,
+            newRecord = newRecord,
             levelTxt = levelTxt,
             dialog = dialog,
             dialogYesButton = yes,

@@ -45,6 +45,10 @@ public sealed class GameOverScript : Behaviour
     public SceneObject? star3;
     public SceneObject? close;
 
+    /// <summary>The level's best time ("BestTime" + level), and the badge for a run that just set it.</summary>
+    public SceneObject? bestTimeTxt;
+    public SceneObject? newRecord;
+
     /// <summary>The game's store page (a build setting); only web and store links are opened.</summary>
     public string storePageAddress = "";
 
@@ -99,7 +103,10 @@ public sealed class GameOverScript : Behaviour
                 nextButton?.SetActive(false);
             }
             ShowStars(Prefs.GetInt(PrefKeys.Star));
+            newRecord?.SetActive(Prefs.GetInt(Records.NewRecord) == 1);
         }
+        var best = Records.BestTime(Prefs, level);
+        SetText(bestTimeTxt, best is float t ? " " + Records.Format(t) : " -");
 
         mainCamera ??= Scene.Find(Tags.MainCamera)?.GetComponent<Camera>();
     }
