@@ -16,6 +16,7 @@ public static class GameBoot
         engine.Services.Set(settings);
         InstallAds(engine, settings);
         GameScenes.Register(engine);
+        engine.SceneLoaded += Ui.FocusDefaults.Attach;
         return engine;
     }
 

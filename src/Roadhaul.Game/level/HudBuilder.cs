@@ -175,8 +175,13 @@ public static class HudBuilder
             n == 0 ? "FREE MODE" : "LEVEL " + n.ToString(CultureInfo.InvariantCulture), Color.White, Color.White);
     }
 
-    static SceneObject Button(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
-        PressableButton(ui, cam, name, parent, local, label, new Vector2(1.2f, 1.2f), 10, 128, 128, 0.6f);
+    // The driving HUD's buttons have keys of their own; the focus keeps to the dialogs.
+    static SceneObject Button(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label)
+    {
+        var button = PressableButton(ui, cam, name, parent, local, label, new Vector2(1.2f, 1.2f), 10, 128, 128, 0.6f);
+        button.GetComponent<Focusable>()!.Skip = true;
+        return button;
+    }
 
     static SceneObject WideButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
         PressableButton(ui, cam, name, parent, local, label, new Vector2(3.4f, 1f), 60, 384, 112, 0.7f);

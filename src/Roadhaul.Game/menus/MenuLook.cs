@@ -52,6 +52,7 @@ static class MenuLook
     public static SceneObject Dialog(this SceneKit ui, string name, Vector2 size, string title, float restY, float z = -1f)
     {
         var root = ui.Node(name, null, new Vector3(0f, restY, z));
+        root.AddComponent<Ui.FocusGroup>();
         ui.Blocker(name + " Panel", root, Vector3.Zero, size, ui.Art(ScreenArt(ui.Scene) + name + " Panel", size, Panel, border: Accent), order: 20);
         ui.Text(name + " Title", root, new Vector3(0f, size.Y / 2f - 0.55f, -0.05f), title, 0.42f, Color.White, order: 30);
         SceneKit.Slide(root, new Vector3(0f, restY, z), new Vector3(0f, 0f, z), 0.5f, 0.5f);
@@ -66,6 +67,7 @@ static class MenuLook
         string picturePath, string message, float textSize, string acceptName, string acceptLabel, string closeName)
     {
         var dialog = ui.Node(name, parent, new Vector3(0f, 0f, -1.5f));
+        dialog.AddComponent<Ui.FocusGroup>();
         var size = new Vector2(7f, 3.6f);
         ui.Blocker(name + " Panel", dialog, Vector3.Zero, size, ui.Art(picturePath, size, Panel, border: Accent), order: 50);
         ui.Text(name + " Text", dialog, new Vector3(0f, 0.8f, -0.05f), message, textSize, Color.White, order: 60);

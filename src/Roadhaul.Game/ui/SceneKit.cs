@@ -126,8 +126,12 @@ sealed class SceneKit(Scene scene, int layer)
     }
 
     /// <summary>A button with a picture of its own: a picture that a ray from the screen camera picks.</summary>
-    public SceneObject Button(string name, SceneObject? parent, Vector3 local, Vector2 size, Sprite? sprite, int order = 2) =>
-        Panel(name, parent, local, size, sprite, order);
+    public SceneObject Button(string name, SceneObject? parent, Vector3 local, Vector2 size, Sprite? sprite, int order = 2)
+    {
+        var button = Panel(name, parent, local, size, sprite, order);
+        FocusDefaults.Apply(button.AddComponent<Focusable>(), name);
+        return button;
+    }
 
     /// <summary>
     /// A button whose picture is made from its name (kept at <see cref="ButtonArt"/> and the name): a face of

@@ -9,12 +9,16 @@ namespace Roadhaul.Platform.Hosting;
 public static class ScreenLocator
 {
     /// <summary>The pixel rectangle of the object's collider (or its origin) as seen by the camera that draws it.</summary>
-    public static bool TryLocate(Scene scene, SceneObject obj, ScreenInfo screen, out Rect rect, out Camera? camera)
+    public static bool TryLocate(Scene scene, SceneObject obj, ScreenInfo screen, out Rect rect, out Camera? camera) =>
+        TryLocate(scene, obj, screen, new List<Camera>(), out rect, out camera);
+
+    /// <summary>As <see cref="TryLocate(Scene, SceneObject, ScreenInfo, out Rect, out Camera?)"/>, with a list of the caller's to gather the cameras in.</summary>
+    public static bool TryLocate(Scene scene, SceneObject obj, ScreenInfo screen, List<Camera> cams, out Rect rect, out Camera? camera)
     {
         rect = default;
         camera = null;
         Camera? best = null;
-        var cams = new List<Camera>();
+        cams.Clear();
         scene.FindComponents(cams);
         foreach (var cam in cams)
         {
@@ -51,8 +55,18 @@ public static class ScreenLocator
     /// </summary>
     public static bool TryTapPoint(Scene scene, SceneObject obj, ScreenInfo screen, out Vector2 pixel)
     {
-        pixel = default;
-        if (!TryLocate(scene, obj, screen, out var rect, out var cam) || cam == null) return false;
+        if (!TryLocate(scene, obj, screen, out var rect, out var cam) || cam == null)
+        {
+            pixel = default;
+            return false;
+        }
+        if (!TryHitPoint(scene, obj, screen, cam, rect, out pixel)) pixel = rect.Center;
+        return true;
+    }
+
+    /// <summary>A pixel in <paramref name="rect"/> where a pick through <paramref name="cam"/> hits the object itself; false when something covers it all.</summary>
+    public static bool TryHitPoint(Scene scene, SceneObject obj, ScreenInfo screen, Camera cam, Rect rect, out Vector2 pixel)
+    {
         pixel = rect.Center;
         for (int gy = 0; gy < 5; gy++)
             for (int gx = 0; gx < 5; gx++)
@@ -64,6 +78,6 @@ public static class ScreenLocator
                     return true;
                 }
             }
-        return true;
+        return false;
     }
 }

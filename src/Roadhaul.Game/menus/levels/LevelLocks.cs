@@ -14,5 +14,8 @@ public static class LevelLocks
             var level = levels[i];
             if (level != null && level.Transform.ChildCount > 0) level.Transform.GetChild(0).Object.SetActive(false);
         }
+        // The highest open level is where the keyboard and gamepad focus starts.
+        var newest = n > 0 ? levels[n - 1]?.GetComponent<Ui.Focusable>() : null;
+        if (newest != null) newest.Priority = Ui.FocusDefaults.MainAction;
     }
 }

@@ -1,0 +1,147 @@
+using Roadhaul.Game.State;
+using Roadhaul.Game.Ui;
+using Roadhaul.Platform.Hosting;
+
+namespace Roadhaul.Game.Tests.Menus;
+
+public class MenuFocusTests
+{
+    // One scripted input line played on the next frame, then a few frames for the screens to act.
+    static void Press(MenuRig rig, string line, int frames = 4)
+    {
+        rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} {line}"]));
+        rig.Host.Run(frames);
+        rig.Host.Script = null;
+    }
+
+    static MenuFocus Focus(MenuRig rig) => rig.Scene.FindComponent<MenuFocus>()!;
+
+    static string? FocusedName(MenuRig rig) => Focus(rig).Focused?.Object.Name;
+
+    // The same walk by keyboard and by gamepad: main menu, truck selection, level selection, level 1, pause, main menu.
+    [Theory]
+    [InlineData("key enter", "key escape", "key down")]
+    [InlineData("pad a", "pad start", "pad down")]
+    public void Enter_enter_enter_goes_from_the_main_menu_into_a_level_and_the_pause_menu_leads_back(string activate, string pause, string down)
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.MainMenu);
+        Assert.Equal("Play", FocusedName(rig));
+        Press(rig, activate);
+        Assert.Equal(SceneNames.TruckSelection, rig.SceneName);
+        rig.Frames(2);
+        Assert.Equal("Select", FocusedName(rig));
+        Press(rig, activate);
+        Assert.Equal(SceneNames.LevelSelection, rig.SceneName);
+        rig.Frames(2);
+        Press(rig, activate);
+        Assert.Equal(SceneNames.Level(1), rig.SceneName);
+
+        rig.Seconds(1f);
+        if (pause == "pad start") Press(rig, "key escape"); // the gamepad's pause is the screen's own Escape
+        else Press(rig, pause);
+        Assert.True(rig.Obj("Pause Menu").ActiveSelf);
+        Assert.Equal("Resume Button", FocusedName(rig));
+        Press(rig, down); // the first move shows the focus
+        Assert.Equal("Resume Button", FocusedName(rig));
+        Press(rig, down);
+        Press(rig, down);
+        Assert.Equal("Main Menu Button", FocusedName(rig));
+        Assert.True(Focus(rig).Showing);
+        Press(rig, activate);
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
+
+    [Fact]
+    public void The_level_grid_opens_with_the_focus_on_the_highest_open_level()
+    {
+        var prefs = new Roadhaul.Platform.Prefs.PrefsStore();
+        prefs.SetInt(PrefKeys.UnlockedLevel, 3);
+        prefs.SetInt(PrefKeys.Truck, 1);
+        using var rig = new MenuRig(prefs);
+        rig.Open(SceneNames.LevelSelection);
+        Assert.EndsWith("3", FocusedName(rig));
+        Press(rig, "key enter");
+        Assert.Equal(SceneNames.Level(3), rig.SceneName);
+    }
+
+    [Fact]
+    public void Arrows_move_a_visible_focus_and_a_mouse_click_hides_it()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.MainMenu);
+        Assert.False(Focus(rig).Showing);
+        var ring = rig.Obj("Focus Ring 0");
+        Assert.False(ring.ActiveSelf);
+
+        Press(rig, "key down"); // the first move shows the focus where it is
+        Assert.True(Focus(rig).Showing);
+        Assert.Equal("Play", FocusedName(rig));
+        Assert.True(ring.ActiveSelf);
+        Press(rig, "key down");
+        Assert.NotEqual("Play", FocusedName(rig));
+        Press(rig, "key up");
+        Assert.Equal("Play", FocusedName(rig));
+
+        Press(rig, "click 2 2");
+        Assert.False(Focus(rig).Showing);
+        Assert.False(ring.ActiveSelf);
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
+
+    [Fact]
+    public void A_dialog_takes_the_focus_from_the_buttons_it_covers()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.MainMenu);
+        Press(rig, "key escape", 40);
+        Assert.True(rig.Shows("Exit No"));
+        Assert.Equal("Exit No", FocusedName(rig));
+        for (int i = 0; i < 4; i++) Press(rig, "key down");
+        Assert.Equal("Exit No", FocusedName(rig)); // nothing below it within the dialog
+        Press(rig, "key left");
+        Assert.Equal("Exit Yes", FocusedName(rig));
+        Press(rig, "key right");
+        Assert.Equal("Exit No", FocusedName(rig));
+        Press(rig, "key enter", 90);
+        Assert.True(rig.Y("Exit Dialog") < -7f, "the dialog slides away");
+        Assert.Equal("Play", FocusedName(rig));
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
+
+    [Theory]
+    [InlineData("key escape")]
+    [InlineData("pad b")]
+    public void A_screen_without_a_back_key_sends_the_focus_to_its_back_button(string back)
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.TruckSelection);
+        Assert.Equal("Select", FocusedName(rig));
+        Press(rig, back);
+        Assert.Equal(SceneNames.TruckSelection, rig.SceneName);
+        Assert.Equal("Back", FocusedName(rig));
+        Assert.True(Focus(rig).Showing);
+        Press(rig, back.StartsWith("pad") ? "pad a" : "key enter");
+        Assert.NotEqual(SceneNames.TruckSelection, rig.SceneName);
+    }
+
+    [Fact]
+    public void B_goes_back_where_the_screen_has_a_back_key()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.ModeSelection);
+        Press(rig, "pad b");
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
+
+    [Fact]
+    public void Driving_keys_in_a_level_never_move_a_focus_onto_the_driving_buttons()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.Level(1));
+        Press(rig, "key down");
+        Press(rig, "key right");
+        Assert.Null(Focus(rig).Focused);
+        Assert.False(rig.Obj("Focus Ring 0").ActiveSelf);
+    }
+}
