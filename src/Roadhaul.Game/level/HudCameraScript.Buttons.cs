@@ -27,7 +27,9 @@ public sealed partial class HudCameraScript
     // Keys act exactly as a tap on their button would: only on a button that can be seen and hit.
     void KeyboardShortcuts()
     {
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape)) ReleaseOver(pauseButton);
+        var pad = Input.Gamepad;
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape) || (pad.Connected && pad.GetButtonDown(GamepadButton.Start)))
+            ReleaseOver(pauseButton);
         // A player who switches away finds the level waiting, as the pause button would leave it.
         if (Input.FocusLost && PrefReads.IntOr(Prefs, PrefKeys.PauseOnFocusLoss, 1) == 1) ReleaseOver(pauseButton);
         if (Input.GetKeyDown(Key.C)) ReleaseOver(cameraButton);

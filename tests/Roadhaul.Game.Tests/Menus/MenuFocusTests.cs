@@ -38,8 +38,7 @@ public class MenuFocusTests
         Assert.Equal(SceneNames.Level(1), rig.SceneName);
 
         rig.Seconds(1f);
-        if (pause == "pad start") Press(rig, "key escape"); // the gamepad's pause is the screen's own Escape
-        else Press(rig, pause);
+        Press(rig, pause);
         Assert.True(rig.Obj("Pause Menu").ActiveSelf);
         Assert.Equal("Resume Button", FocusedName(rig));
         Press(rig, down); // the first move shows the focus
