@@ -18,6 +18,8 @@ public sealed class Options
     public bool Help { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>Whether --size was given: it then wins over the window size in the settings.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool NoVsync { get; set; }
     public string? InputScript { get; set; }
@@ -106,6 +108,7 @@ public sealed class Options
                             throw new OptionsException($"--size expects WxH (at least 320x200), got '{v}'");
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     }
                 case "--fullscreen": o.Fullscreen = true; break;

@@ -122,7 +122,7 @@ public sealed unsafe class DesktopAudio : IDisposable
     public void Sync(Engine engine)
     {
         var system = engine.Audio;
-        if (ready) Raylib.SetMasterVolume(Math.Clamp(system.ListenerVolume, 0f, 1f));
+        if (ready) Raylib.SetMasterVolume(system.DeviceVolume);
         var sources = system.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
@@ -134,11 +134,11 @@ public sealed unsafe class DesktopAudio : IDisposable
             for (int k = 0; k < drained.Count && audible; k++)
             {
                 var shot = NextOneShot(drained[k].Kind);
-                Raylib.SetSoundVolume(shot, Math.Clamp(src.Volume, 0f, 1f));
+                Raylib.SetSoundVolume(shot, system.Loudness(src.Volume, drained[k].Kind));
                 Raylib.SetSoundPitch(shot, Math.Clamp(src.Pitch, 0.1f, 4f));
                 Raylib.PlaySound(shot);
             }
-            SyncVoice(src, audible);
+            SyncVoice(src, audible, system);
         }
         if (!ready) return;
         gone.Clear();
@@ -151,7 +151,7 @@ public sealed unsafe class DesktopAudio : IDisposable
         foreach (var src in gone) voices.Remove(src);
     }
 
-    void SyncVoice(AudioSource src, bool audible)
+    void SyncVoice(AudioSource src, bool audible, AudioSystem system)
     {
         bool wants = audible && src.IsPlaying && src.Clip != null;
         voices.TryGetValue(src, out var v);
@@ -190,7 +190,7 @@ public sealed unsafe class DesktopAudio : IDisposable
             // A truck that drives its engine sound's pitch itself is left alone; otherwise the rpm sets it here.
             if (v.Vehicle != null && v.Vehicle.EngineSound != src) pitch *= EnginePitch(v.Vehicle.Rpm);
         }
-        float volume = Math.Clamp(src.Volume, 0f, 1f);
+        float volume = system.Loudness(src.Volume, kind);
         pitch = Math.Clamp(pitch, 0.1f, 4f);
         bool restart = src.PlayCount != v.PlayCount;
         v.PlayCount = src.PlayCount;

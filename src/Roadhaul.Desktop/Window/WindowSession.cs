@@ -17,6 +17,7 @@ public sealed class WindowSession : IDisposable
     readonly SceneRenderer renderer;
     readonly OverlayRenderer overlay;
     readonly DesktopAudio audio;
+    readonly DisplayApplier display;
     bool disposed;
     int drawErrors;
 
@@ -46,6 +47,8 @@ public sealed class WindowSession : IDisposable
             renderer.SceneChanged();
             audio.SceneChanged();
         };
+        bool commandLineDecides = o.SizeGiven || o.Fullscreen || o.NoVsync || o.InputScript != null || o.Screenshot != null || o.Benchmark != null;
+        display = new DisplayApplier(Engine.Services.Get<Roadhaul.Platform.Hosting.DisplayRequest>(), commandLineDecides);
         UpdateScreen();
     }
 
@@ -97,6 +100,7 @@ public sealed class WindowSession : IDisposable
         var input = Engine.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
+        display.Apply();
         audio.Sync(Engine);
     }
 

@@ -14,9 +14,11 @@ public static class GameBoot
         var engine = new Engine(prefs, device);
         settings ??= new GameSettings();
         engine.Services.Set(settings);
+        engine.Services.Set(new Roadhaul.Platform.Hosting.DisplayRequest());
         InstallAds(engine, settings);
         GameScenes.Register(engine);
         engine.SceneLoaded += Ui.FocusDefaults.Attach;
+        Menus.Settings.SettingsApply.All(engine);
         return engine;
     }
 

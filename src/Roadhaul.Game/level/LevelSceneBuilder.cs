@@ -23,6 +23,7 @@ public static class LevelSceneBuilder
         WorldBuilder.Build(scene, level);
         var hud = HudBuilder.Build(scene);
         var controller = hud.Controller;
+        scene.Create("Start View").AddComponent<StartView>();
 
         var (start, rot) = WorldBuilder.OnRoad(level.Road, level.Start.At, level.Start.Offset);
         var truckPos = start + Vector3.UnitY * (TruckLayout.RideHeight + 0.05f);

@@ -18,6 +18,7 @@ public static class MenuScenes
         engine.Catalog.Register(SceneNames.TruckSelection, TruckSelectionScene.Build);
         engine.Catalog.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         engine.Catalog.Register(SceneNames.ModeSelection, ModeSelectionScene.Build);
+        engine.Catalog.Register(SceneNames.Settings, Settings.SettingsScene.Build);
         LevelPictures.Register(engine);
     }
 }

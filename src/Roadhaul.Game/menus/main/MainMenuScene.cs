@@ -30,6 +30,10 @@ static class MainMenuScene
         var soundOn = ui.Button("Sound On", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Green, "Sound: On");
         var soundOff = ui.Button("Sound Off", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Red, "Sound: Off");
         soundOff.SetActive(false);
+        var settings = ui.Button("Settings", null, new Vector3(5.3f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Panel, "Settings");
+        settings.AddComponent<Settings.SettingsLink>();
+        ui.PressedFace(settings, hud);
+        ui.Bind(settings, hud, settings, Settings.SettingsLink.Open);
 
         foreach (var b in new[] { play, more, feedback, rate, privacy, developer }) ui.PressedFace(b, hud);
 

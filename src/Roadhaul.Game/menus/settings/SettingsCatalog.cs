@@ -1,0 +1,43 @@
+using Roadhaul.Game.State;
+
+namespace Roadhaul.Game.Menus.Settings;
+
+/// <summary>Every setting the settings screen offers, in its two columns, with the keys they are kept under.</summary>
+public static class SettingsCatalog
+{
+    public const string DisplayMode = "DisplayMode";
+    public const string WindowSize = "WindowSize";
+    public const string Vsync = "Vsync";
+    public const string FrameCap = "FrameCap";
+    public const string VolumeMaster = "VolumeMaster";
+    public const string VolumeEngine = "VolumeEngine";
+    public const string VolumeEffects = "VolumeEffects";
+    public const string StartCamera = "StartCamera";
+
+    static readonly string[] Percent = { "0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%" };
+    static readonly int[] PercentValues = { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 };
+    static readonly string[] OnOff = { "On", "Off" };
+    static readonly int[] OnOffValues = { 1, 0 };
+
+    /// <summary>The left column: the window.</summary>
+    public static readonly SettingDef[] Display =
+    {
+        new(DisplayMode, "Display", new[] { "Windowed", "Full screen" }, null, new[] { "windowed", "borderless" }, 0),
+        new(WindowSize, "Window size", new[] { "As started", "800 x 600", "1280 x 720", "1600 x 900", "1920 x 1080" }, null,
+            new[] { "auto", "800x600", "1280x720", "1600x900", "1920x1080" }, 0),
+        new(Vsync, "Vsync", OnOff, OnOffValues, null, 0),
+        new(FrameCap, "Frame cap", new[] { "None", "30", "60", "120", "144" }, new[] { 0, 30, 60, 120, 144 }, null, 0),
+    };
+
+    /// <summary>The right column: sound and play.</summary>
+    public static readonly SettingDef[] SoundAndPlay =
+    {
+        new(VolumeMaster, "Master volume", Percent, PercentValues, null, 10),
+        new(VolumeEngine, "Engine volume", Percent, PercentValues, null, 10),
+        new(VolumeEffects, "Effects volume", Percent, PercentValues, null, 10),
+        new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
+        new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
+    };
+
+    public static IEnumerable<SettingDef> All => Display.Concat(SoundAndPlay);
+}

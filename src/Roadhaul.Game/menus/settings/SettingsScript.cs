@@ -1,0 +1,71 @@
+using Roadhaul.Game.State;
+using Roadhaul.Platform.Audio;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Menus.Settings;
+
+/// <summary>
+/// The settings screen: each row's arrows step through its choices, written to the store and put into effect at
+/// once (a volume change sounds in its own kind of sound); Reset puts every setting back; Back or Escape leaves.
+/// </summary>
+public sealed class SettingsScript : Behaviour
+{
+    public const string Less = "Less:", More = "More:", Reset = "Reset", Back = "Back";
+
+    /// <summary>The value text of each setting, by key.</summary>
+    public readonly Dictionary<string, TextMesh> values = new();
+    public AudioSource? preview;
+
+    static readonly AudioClip Tick = new("settings tick", 0.15f, AudioClipKind.Click);
+    static readonly AudioClip Rumble = new("settings engine", 0.6f, AudioClipKind.Engine);
+
+    protected override void Start()
+    {
+        foreach (var d in SettingsCatalog.All) Show(d);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Engine.LoadScene(SceneNames.MainMenu);
+    }
+
+    protected override bool OnMessage(string operation)
+    {
+        if (operation == Back)
+        {
+            Engine.LoadScene(SceneNames.MainMenu);
+            return true;
+        }
+        if (operation == Reset)
+        {
+            foreach (var d in SettingsCatalog.All) SettingValues.Write(Prefs, d, d.DefaultIndex);
+            Changed(null);
+            return true;
+        }
+        int step = operation.StartsWith(Less, StringComparison.Ordinal) ? -1 : operation.StartsWith(More, StringComparison.Ordinal) ? 1 : 0;
+        if (step == 0) return false;
+        var def = SettingValues.Find(operation[Less.Length..]);
+        int index = SettingValues.IndexOf(Prefs, def) + step;
+        if (index < 0 || index >= def.Count) return true; // the ends do not wrap, so a held arrow stops there
+        SettingValues.Write(Prefs, def, index);
+        Changed(def);
+        return true;
+    }
+
+    void Changed(SettingDef? def)
+    {
+        SettingsApply.Audio(Engine);
+        if (def == null || Array.IndexOf(SettingsCatalog.Display, def) >= 0) SettingsApply.Display(Engine);
+        foreach (var d in SettingsCatalog.All) Show(d);
+        if (preview == null) return;
+        // A volume is heard as it is set: the engine's in its rumble, the others in a tick.
+        preview.PlayOneShot(def?.Key == SettingsCatalog.VolumeEngine ? Rumble : Tick);
+    }
+
+    void Show(SettingDef d)
+    {
+        if (values.TryGetValue(d.Key, out var text)) text.Text = d.Choices[SettingValues.IndexOf(Prefs, d)];
+    }
+}
