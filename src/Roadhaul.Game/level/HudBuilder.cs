@@ -109,8 +109,9 @@ public static class HudBuilder
         // Help overlay along the bottom, where the driving controls come up once a tap closes it (the level
         // banner and the objective panel take the upper and middle of the screen at the start).
         var help = ui.Panel("Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), PanelArt(ui, "help", 640, 152), 3);
-        ui.Text("Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f);
-        ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f);
+        var helpKeys = help.AddComponent<HelpKeys>();
+        helpKeys.driveLine = ui.Text("Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f);
+        helpKeys.keysLine = ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f);
         ui.Text("Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE OR DRIVE TO START", 0.34f);
         hud.helpView = help;
 

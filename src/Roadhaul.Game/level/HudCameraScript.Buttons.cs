@@ -24,32 +24,27 @@ public sealed partial class HudCameraScript
         if (Input.PointerDown && !isPause && hit.Object == hornButton) playHorn();
     }
 
-    // Keys act exactly as a tap on their button would: only on a button that can be seen and hit.
+    // Keys and gamepad buttons act exactly as a tap on their button would: only on a button that can be seen and hit.
     void KeyboardShortcuts()
     {
-        var pad = Input.Gamepad;
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape) || (pad.Connected && pad.GetButtonDown(GamepadButton.Start)))
-            ReleaseOver(pauseButton);
+        var bind = Input.Bindings;
+        if (bind.Down(InputAction.Pause)) ReleaseOver(pauseButton);
         // A player who switches away finds the level waiting, as the pause button would leave it.
         if (Input.FocusLost && PrefReads.IntOr(Prefs, PrefKeys.PauseOnFocusLoss, 1) == 1) ReleaseOver(pauseButton);
-        if (Input.GetKeyDown(Key.C)) ReleaseOver(cameraButton);
-        if (Input.GetKeyDown(Key.L)) ReleaseOver(lightButton);
-        if (Input.GetKeyDown(Key.H) && !isPause && Tappable(hornButton) != null) playHorn();
-        if (Input.GetKeyUp(Key.H)) ReleaseOver(hornButton);
+        if (bind.Down(InputAction.Camera)) ReleaseOver(cameraButton);
+        if (bind.Down(InputAction.Lights)) ReleaseOver(lightButton);
+        if (bind.Down(InputAction.Horn) && !isPause && Tappable(hornButton) != null) playHorn();
+        if (bind.Up(InputAction.Horn)) ReleaseOver(hornButton);
         // A keyboard or gamepad player closes the help as a tap would, by starting to drive.
         if (DrivingInputBegan()) ReleaseOver(helpView);
     }
 
-    static readonly Key[] DrivingKeys = { Key.Up, Key.W, Key.Down, Key.S, Key.Left, Key.A, Key.Right, Key.D, Key.Space, Key.Enter };
-
     bool DrivingInputBegan()
     {
-        foreach (var k in DrivingKeys)
-            if (Input.GetKeyDown(k)) return true;
-        var pad = Input.Gamepad;
-        if (!pad.Connected) return false;
-        return pad.GetButtonDown(GamepadButton.South) || pad.GetButtonDown(GamepadButton.East) ||
-               pad.RightTrigger > 0.5f || pad.LeftTrigger > 0.5f || pad.LeftStick.LengthSquared() > 0.25f;
+        var bind = Input.Bindings;
+        return bind.Down(InputAction.Throttle) || bind.Down(InputAction.Brake) || bind.Down(InputAction.SteerLeft) ||
+               bind.Down(InputAction.SteerRight) || bind.Down(InputAction.Handbrake) || Input.GetKeyDown(Key.Enter) ||
+               (Input.Gamepad.Connected && Input.Gamepad.GetButtonDown(GamepadButton.South));
     }
 
     void ReleaseOver(SceneObject? button)

@@ -19,6 +19,7 @@ public static class MenuScenes
         engine.Catalog.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         engine.Catalog.Register(SceneNames.ModeSelection, ModeSelectionScene.Build);
         engine.Catalog.Register(SceneNames.Settings, Settings.SettingsScene.Build);
+        engine.Catalog.Register(SceneNames.Controls, Settings.ControlsScene.Build);
         LevelPictures.Register(engine);
     }
 }

@@ -16,6 +16,7 @@ public static class SceneNames
     public const string ModeSelection = "Mode Selection";
     public const string GameOver = "Game Over";
     public const string Settings = "Settings";
+    public const string Controls = "Controls";
     public const string LevelPrefix = "Level";
 
     public const int FreeModeLevel = 0;

@@ -38,6 +38,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The screen's own rules go back on Escape; without them Escape or B moves the focus to the Back button.</summary>
     public bool HasBackKey { get; set; } = true;
 
+    /// <summary>While set (a control being rebound), the keys and buttons are left to the screen.</summary>
+    public bool Suspended { get; set; }
+
     public override int ExecutionOrder => -100;
 
     protected override void Awake()
@@ -55,6 +58,11 @@ public sealed class MenuFocus : Behaviour
     protected override void Update()
     {
         if (Input.PointerDown && Time.FrameCount != ownClickFrame) visible = false;
+        if (Suspended)
+        {
+            ShowRing(false);
+            return;
+        }
         GatherInView();
         if (focused != null && IndexOf(focused) < 0) focused = null;
         focused ??= Best();
@@ -72,10 +80,10 @@ public sealed class MenuFocus : Behaviour
         }
         var pad = Input.Gamepad;
         if (Input.GetKeyDown(Key.Enter) || (pad.Connected && pad.GetButtonDown(GamepadButton.South))) Press(focused);
-        bool back = Input.GetKeyDown(Key.Escape) || (pad.Connected && pad.GetButtonDown(GamepadButton.East));
+        bool back = Input.GetKeyDown(Key.Escape) || Input.Bindings.Down(InputAction.Back);
         if (back && !HasBackKey) FocusBack();
-        // B goes back as Escape does on the screens that have a back key.
-        if (pad.Connected && pad.GetButtonDown(GamepadButton.East) && HasBackKey) Input.QueueKeyPress(Key.Escape);
+        // B (or whatever goes back) acts as Escape does on the screens that have a back key.
+        if (HasBackKey && Input.Bindings.Down(InputAction.Back) && !Input.GetKey(Key.Escape)) Input.QueueKeyPress(Key.Escape);
         ShowRing(visible);
     }
 

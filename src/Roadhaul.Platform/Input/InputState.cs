@@ -28,6 +28,9 @@ public sealed class InputState
 
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>The player's bindings of keys and gamepad controls to actions, read after each frame's latch.</summary>
+    public InputBindings Bindings { get; } = new();
+
     bool focusedRaw = true, focused = true, focusedPrev = true;
 
     /// <summary>Whether the window has the keyboard focus (always, without a window).</summary>
@@ -152,6 +155,7 @@ public sealed class InputState
             keyPrev[i] = false;
         }
         Gamepad.Latch();
+        Bindings.Latch(this);
         focusedPrev = focused;
         focused = focusedRaw;
 

@@ -4,8 +4,8 @@ using Roadhaul.Platform.Input;
 namespace Roadhaul.Platform.Vehicle;
 
 /// <summary>
-/// The player's hands on a vehicle: the keyboard (arrows or WASD, space the handbrake), a gamepad (left stick,
-/// right trigger throttle, left trigger brake, East button handbrake) and the on-screen controls or widgets
+/// The player's hands on a vehicle: the keys and gamepad controls bound to driving (by default arrows or WASD, space
+/// the handbrake; left stick, right trigger throttle, left trigger brake, East button handbrake) and the on-screen controls or widgets
 /// (<see cref="IOnScreenDriving"/>) on <see cref="Canvas"/> while the canvas is shown. Steering follows whichever
 /// of keys-and-pad or the widgets' wheel moved last. Every <see cref="VehicleController"/> has one, which drives
 /// until another driver replaces it.
@@ -24,17 +24,11 @@ public sealed class PlayerDriver : IVehicleDriver
     public VehicleInput Drive(VehicleController vehicle, float deltaTime)
     {
         var k = vehicle.Engine.Input;
-        var pad = k.Gamepad;
-        float throttle = k.GetKey(Key.Up) || k.GetKey(Key.W) ? 1f : 0f;
-        float brake = k.GetKey(Key.Down) || k.GetKey(Key.S) ? 1f : 0f;
-        float steerIn = k.GetAxis("Horizontal");
-        bool handbrake = k.GetKey(Key.Space);
-        if (pad.Connected)
-        {
-            throttle = MathF.Max(throttle, pad.RightTrigger);
-            brake = MathF.Max(brake, pad.LeftTrigger);
-            handbrake |= pad.GetButton(GamepadButton.East);
-        }
+        var bind = k.Bindings;
+        float throttle = bind.Value(InputAction.Throttle, k);
+        float brake = bind.Value(InputAction.Brake, k);
+        float steerIn = bind.Value(InputAction.SteerRight, k) - bind.Value(InputAction.SteerLeft, k);
+        bool handbrake = bind.Held(InputAction.Handbrake) || bind.Value(InputAction.Handbrake, k) >= InputBindings.PressPoint;
         var screen = Controls();
         if (screen != null)
         {

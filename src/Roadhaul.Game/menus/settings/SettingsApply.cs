@@ -11,6 +11,7 @@ public static class SettingsApply
     {
         Audio(engine);
         Display(engine, onlyIfStored: true);
+        BindingStore.Load(engine);
     }
 
     public static void Audio(Engine engine)

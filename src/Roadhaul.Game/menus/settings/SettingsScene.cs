@@ -25,7 +25,9 @@ static class SettingsScene
 
         var back = ui.Button("Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
         var reset = ui.Button("Reset Settings", null, new Vector3(6.6f, -4.1f, 0f), new Vector2(3.4f, 1f), MenuLook.Panel, "Reset all");
-        foreach (var b in new[] { back, reset }) ui.PressedFace(b, cam);
+        var controls = ui.Button("Controls", null, new Vector3(0f, -4.1f, 0f), new Vector2(3.4f, 1f), MenuLook.Blue, "Controls");
+        foreach (var b in new[] { back, reset, controls }) ui.PressedFace(b, cam);
+        ui.Bind(controls, cam, root, SettingsScript.Controls);
         ui.Bind(back, cam, root, SettingsScript.Back);
         ui.Bind(reset, cam, root, SettingsScript.Reset);
     }

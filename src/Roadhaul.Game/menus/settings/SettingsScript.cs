@@ -8,11 +8,12 @@ namespace Roadhaul.Game.Menus.Settings;
 
 /// <summary>
 /// The settings screen: each row's arrows step through its choices, written to the store and put into effect at
-/// once (a volume change sounds in its own kind of sound); Reset puts every setting back; Back or Escape leaves.
+/// once (a volume change sounds in its own kind of sound); Reset puts every setting back; Controls leads to the
+/// bindings; Back or Escape leaves.
 /// </summary>
 public sealed class SettingsScript : Behaviour
 {
-    public const string Less = "Less:", More = "More:", Reset = "Reset", Back = "Back";
+    public const string Less = "Less:", More = "More:", Reset = "Reset", Back = "Back", Controls = "Controls";
 
     /// <summary>The value text of each setting, by key.</summary>
     public readonly Dictionary<string, TextMesh> values = new();
@@ -36,6 +37,11 @@ public sealed class SettingsScript : Behaviour
         if (operation == Back)
         {
             Engine.LoadScene(SceneNames.MainMenu);
+            return true;
+        }
+        if (operation == Controls)
+        {
+            Engine.LoadScene(SceneNames.Controls);
             return true;
         }
         if (operation == Reset)

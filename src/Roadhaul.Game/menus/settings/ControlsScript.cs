@@ -1,0 +1,132 @@
+using Roadhaul.Game.State;
+using Roadhaul.Game.Ui;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Menus.Settings;
+
+/// <summary>
+/// The controls screen: each action's keys and gamepad controls, and a button for each that waits for the next key
+/// (or gamepad button or axis) to take their place. A control another level action has is refused and the screen
+/// says whose it is; Escape, or six seconds without a press, leaves the binding as it was.
+/// </summary>
+public sealed class ControlsScript : Behaviour
+{
+    public const string KeyPrefix = "Key:", PadPrefix = "Pad:", Reset = "Reset", Back = "Back";
+    const float CaptureSeconds = 6f;
+
+    public readonly TextMesh?[] keyTexts = new TextMesh?[(int)InputAction.Count];
+    public readonly TextMesh?[] padTexts = new TextMesh?[(int)InputAction.Count];
+    public TextMesh? prompt;
+
+    InputAction? capturing;
+    bool captureGamepad;
+    float captureLeft;
+
+    /// <summary>The action waiting for a control, if any.</summary>
+    public InputAction? Capturing => capturing;
+
+    public static string LabelOf(InputAction a) => a switch
+    {
+        InputAction.Throttle => "Throttle",
+        InputAction.Brake => "Brake / reverse",
+        InputAction.SteerLeft => "Steer left",
+        InputAction.SteerRight => "Steer right",
+        InputAction.Handbrake => "Handbrake",
+        InputAction.Pause => "Pause",
+        InputAction.Camera => "Camera view",
+        InputAction.Horn => "Horn",
+        InputAction.Lights => "Lights",
+        _ => "Back (menus)",
+    };
+
+    protected override void Start() => ShowAll();
+
+    protected override void Update()
+    {
+        if (capturing is not InputAction action)
+        {
+            if (Input.GetKeyDown(Key.Escape)) Engine.LoadScene(SceneNames.Settings);
+            return;
+        }
+        captureLeft -= Time.UnscaledDeltaTime;
+        if (Input.GetKeyDown(Key.Escape) || captureLeft <= 0f)
+        {
+            EndCapture("Nothing changed");
+            return;
+        }
+        if (!InputBindings.TryCapture(Input, out var binding) || binding.IsGamepad != captureGamepad) return;
+        var bindings = Input.Bindings;
+        if (bindings.ConflictOf(action, binding) is InputAction other)
+        {
+            Say($"{binding.Label} is already {LabelOf(other)}: press another");
+            captureLeft = CaptureSeconds;
+            return;
+        }
+        var kept = new List<Binding>();
+        foreach (var b in bindings.Of(action))
+            if (b.IsGamepad != captureGamepad) kept.Add(b);
+        kept.Add(binding);
+        bindings.Set(action, kept);
+        BindingStore.Save(Engine, action);
+        EndCapture($"{LabelOf(action)}: {binding.Label}");
+    }
+
+    protected override bool OnMessage(string operation)
+    {
+        if (capturing != null) return true;
+        if (operation == Back)
+        {
+            Engine.LoadScene(SceneNames.Settings);
+            return true;
+        }
+        if (operation == Reset)
+        {
+            Input.Bindings.ResetToDefaults();
+            BindingStore.SaveAll(Engine);
+            ShowAll();
+            Say("Every control is back to its default");
+            return true;
+        }
+        bool pad = operation.StartsWith(PadPrefix, StringComparison.Ordinal);
+        if (!pad && !operation.StartsWith(KeyPrefix, StringComparison.Ordinal)) return false;
+        if (!Enum.TryParse<InputAction>(operation[KeyPrefix.Length..], out var action)) return false;
+        capturing = action;
+        captureGamepad = pad;
+        captureLeft = CaptureSeconds;
+        SetFocusSuspended(true);
+        Say(pad ? $"Press a gamepad button or push a stick or trigger for {LabelOf(action)} (Escape cancels)"
+                : $"Press a key for {LabelOf(action)} (Escape cancels)");
+        return true;
+    }
+
+    void EndCapture(string message)
+    {
+        capturing = null;
+        SetFocusSuspended(false);
+        ShowAll();
+        Say(message);
+    }
+
+    void SetFocusSuspended(bool on)
+    {
+        var focus = Scene.FindComponent<MenuFocus>();
+        if (focus != null) focus.Suspended = on;
+    }
+
+    void Say(string text)
+    {
+        if (prompt != null) prompt.Text = text;
+    }
+
+    void ShowAll()
+    {
+        var b = Input.Bindings;
+        for (int i = 0; i < (int)InputAction.Count; i++)
+        {
+            if (keyTexts[i] is { } k) k.Text = BindingStore.Labels(b, (InputAction)i, gamepad: false);
+            if (padTexts[i] is { } p) p.Text = BindingStore.Labels(b, (InputAction)i, gamepad: true);
+        }
+    }
+}
