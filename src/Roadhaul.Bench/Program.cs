@@ -17,6 +17,8 @@ if (args.Length > 0)
             return FuzzLevelsCommand.Run(args.AsSpan(1));
         case "kill-saves":
             return KillSavesCommand.Run(args.AsSpan(1));
+        case "write-ghosts":
+            return GhostWriteLoop.Run(args.AsSpan(1));
     }
 }
 int steps = args.Length > 0 && int.TryParse(args[0], out var n) && n > 100 ? n : 3000;

@@ -24,6 +24,9 @@ public static class LevelSceneBuilder
         var hud = HudBuilder.Build(scene);
         var controller = hud.Controller;
         scene.Create("Start View").AddComponent<StartView>();
+        var ghosts = scene.Create("Ghost Run");
+        ghosts.AddComponent<Ghost.GhostRecorder>();
+        ghosts.AddComponent<Ghost.GhostPlayer>();
 
         var (start, rot) = WorldBuilder.OnRoad(level.Road, level.Start.At, level.Start.Offset);
         var truckPos = start + Vector3.UnitY * (TruckLayout.RideHeight + 0.05f);

@@ -21,9 +21,10 @@ namespace Roadhaul.Game.Tests.Level;
 /// <summary>A real level scene from its shipped file, stepped at a fixed frame time, with a player's keys and taps.</summary>
 sealed class LevelRig : IDisposable
 {
-    public LevelRig(int level = 1, int truck = 1, float frameTime = 1f / 60f, Action<Engine>? setup = null, GameSettings? settings = null)
+    public LevelRig(int level = 1, int truck = 1, float frameTime = 1f / 60f, Action<Engine>? setup = null, GameSettings? settings = null,
+        string? prefsPath = null)
     {
-        Prefs = new PrefsStore();
+        Prefs = new PrefsStore(prefsPath);
         Prefs.SetInt(PrefKeys.Level, level);
         Prefs.SetInt(PrefKeys.Truck, truck);
         Device = new HeadlessDevice();

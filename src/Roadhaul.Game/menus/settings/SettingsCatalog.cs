@@ -13,6 +13,7 @@ public static class SettingsCatalog
     public const string VolumeEngine = "VolumeEngine";
     public const string VolumeEffects = "VolumeEffects";
     public const string StartCamera = "StartCamera";
+    public const string Ghost = "Ghost";
 
     static readonly string[] Percent = { "0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%" };
     static readonly int[] PercentValues = { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 };
@@ -37,6 +38,7 @@ public static class SettingsCatalog
         new(VolumeEffects, "Effects volume", Percent, PercentValues, null, 10),
         new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
         new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
+        new(Ghost, "Ghost of best run", OnOff, OnOffValues, null, 0),
     };
 
     public static IEnumerable<SettingDef> All => Display.Concat(SoundAndPlay);

@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Menus.Settings;
 /// <summary>"Settings": the window on the left, sound and play on the right, each row a label and its choice between two arrows.</summary>
 static class SettingsScene
 {
-    const float RowStep = 1.05f, FirstRow = 2.2f;
+    const float RowStep = 0.9f, FirstRow = 2.2f;
 
     public static void Build(Scene scene)
     {

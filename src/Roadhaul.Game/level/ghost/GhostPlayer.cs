@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Roadhaul.Game.Menus.Settings;
+using Roadhaul.Game.State;
+using Roadhaul.Game.Trucks;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Level.Ghost;
+
+/// <summary>
+/// Replays the level's best run as a pale ghost truck in step with the level's clock (it drives through everything),
+/// and at each checkpoint shows for two seconds how far ahead (green, −) or behind (red, +) the player is.
+/// </summary>
+public sealed class GhostPlayer : Behaviour
+{
+    public const float GapSeconds = 2f;
+    static readonly Color GhostTint = new(0.62f, 0.86f, 1f, 0.45f);
+    static readonly Color Ahead = new(0.3f, 0.9f, 0.4f), Behind = new(0.95f, 0.3f, 0.25f);
+
+    GhostRecorder? recorder;
+    GhostRun? best;
+    int hint, gapsShown;
+    float gapLeft;
+
+    public SceneObject? Ghost { get; private set; }
+    public TextMesh? GapText { get; private set; }
+
+    /// <summary>The last gap shown, in seconds (negative: ahead of the best run).</summary>
+    public float LastGap { get; private set; }
+
+    protected override void Start()
+    {
+        recorder = Scene.FindComponent<GhostRecorder>();
+        int level = Prefs.GetInt(PrefKeys.Level);
+        var folder = GhostFolder.Of(Engine);
+        if (recorder?.Run == null || folder == null || SettingValues.Int(Prefs, SettingValues.Find(SettingsCatalog.Ghost)) != 1) return;
+        var path = GhostFile.PathFor(folder, level);
+        best = GhostFile.Read(path, level, out var problem);
+        if (problem != null) Log.Info($"ghost: {path} ignored: {problem}");
+        if (best == null) return;
+        Ghost = BuildGhost(best.Truck);
+        GapText = BuildGapText();
+    }
+
+    SceneObject BuildGhost(int truckNumber)
+    {
+        var layout = new TruckLayout(TruckCatalog.Get(truckNumber));
+        var ghost = Scene.Create("Ghost Truck");
+        var body = Scene.Create("Ghost Body", ghost);
+        body.AddComponent(new MeshRenderer { Mesh = TruckMeshes.Body(layout), Unlit = true, Tint = GhostTint });
+        var wheel = TruckMeshes.Wheel();
+        for (int a = 0; a < layout.AxleZ.Length; a++)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var w = Scene.Create("Ghost Wheel", ghost);
+                w.Transform.LocalPosition = new Vector3(side * TruckLayout.Track / 2f, TruckLayout.WheelMountY - TruckLayout.SuspensionTravel * 0.5f, layout.AxleZ[a]);
+                w.AddComponent(new MeshRenderer { Mesh = wheel, Unlit = true, Tint = GhostTint });
+            }
+        return ghost;
+    }
+
+    TextMesh? BuildGapText()
+    {
+        var hudObj = Scene.Find("HUD");
+        if (hudObj == null) return null;
+        var obj = Scene.Create("Ghost Gap", hudObj);
+        obj.Layer = hudObj.Layer;
+        obj.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var text = obj.AddComponent<TextMesh>();
+        text.CharacterSize = 0.55f;
+        text.SortingOrder = 50;
+        obj.SetActive(false);
+        return text;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (best == null || recorder == null) return;
+        float t = recorder.Clock;
+        if (Ghost != null)
+        {
+            var pose = best.At(t, ref hint);
+            Ghost.Transform.Position = pose.Position;
+            Ghost.Transform.Rotation = pose.Rotation;
+        }
+        var mine = recorder.Run!.Checkpoints;
+        if (mine.Count > gapsShown)
+        {
+            int i = mine.Count - 1;
+            gapsShown = mine.Count;
+            if (i < best.Checkpoints.Count) ShowGap(mine[i] - best.Checkpoints[i]);
+        }
+        if (gapLeft > 0f)
+        {
+            gapLeft -= Time.UnscaledDeltaTime;
+            if (gapLeft <= 0f) GapText?.Object.SetActive(false);
+        }
+    }
+
+    void ShowGap(float gap)
+    {
+        LastGap = gap;
+        gapLeft = GapSeconds;
+        if (GapText == null) return;
+        GapText.Text = Format(gap);
+        GapText.Color = gap <= 0f ? Ahead : Behind;
+        GapText.Object.SetActive(true);
+    }
+
+    /// <summary>"−1.4 s" ahead, "+2.0 s" behind.</summary>
+    public static string Format(float gap) =>
+        (gap <= 0f ? "\u2212" : "+") + MathF.Abs(gap).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+}
