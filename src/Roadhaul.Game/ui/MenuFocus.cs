@@ -92,6 +92,7 @@ public sealed class MenuFocus : Behaviour
     {
         inView.Clear();
         centres.Clear();
+        all.Clear();
         Scene.FindComponents(all);
         FocusGroup? trap = null;
         foreach (var f in all)
