@@ -28,7 +28,8 @@ public sealed partial class HudCameraScript
     void KeyboardShortcuts()
     {
         var bind = Input.Bindings;
-        if (bind.Down(InputAction.Pause)) ReleaseOver(pauseButton);
+        // Escape is the device's back key: it pauses whatever else the pause is bound to.
+        if (bind.Down(InputAction.Pause) || Input.GetKeyDown(Key.Escape)) ReleaseOver(pauseButton);
         // A player who switches away finds the level waiting, as the pause button would leave it.
         if (Input.FocusLost && PrefReads.IntOr(Prefs, PrefKeys.PauseOnFocusLoss, 1) == 1) ReleaseOver(pauseButton);
         if (bind.Down(InputAction.Camera)) ReleaseOver(cameraButton);

@@ -50,6 +50,10 @@ public class RebindingTests
         Play(rig, "key escape");
         Assert.Equal("Nothing changed", Text(rig, "Controls Prompt"));
         Assert.Equal(SceneNames.Controls, rig.SceneName); // the cancelling Escape does not also leave
+        rig.Tap("Horn Key");
+        rig.Tap("Back"); // gives up the wait and leaves
+        Assert.Equal(SceneNames.Settings, rig.SceneName);
+        Assert.Equal("key:h pad:x", string.Join(' ', rig.Engine.Input.Bindings.Of(Roadhaul.Platform.Input.InputAction.Horn)));
     }
 
     [Fact]

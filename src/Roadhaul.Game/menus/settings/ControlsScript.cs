@@ -75,7 +75,12 @@ public sealed class ControlsScript : Behaviour
 
     protected override bool OnMessage(string operation)
     {
-        if (capturing != null) return true;
+        // A click while a control is awaited gives up the wait; Back then leaves as always.
+        if (capturing != null)
+        {
+            EndCapture("Nothing changed");
+            if (operation != Back) return true;
+        }
         if (operation == Back)
         {
             Engine.LoadScene(SceneNames.Settings);
