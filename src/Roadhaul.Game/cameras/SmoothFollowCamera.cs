@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Roadhaul.Game.Level;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Routines;
 
@@ -27,6 +28,8 @@ public sealed class SmoothFollowCamera : Behaviour
     static readonly float[] ViewDistance = [5f, 9f, 5f, 5f, 9f];
     static readonly float[] ViewHeight = [2f, 5f, 2f, 2f, 3f];
     static readonly float[] ViewSide = [0f, 0f, -60f, 120f, 120f];
+    /// <summary>Height added per unit of distance added for a trailer.</summary>
+    const float TrailerLift = 0.3f;
 
     protected override void Start()
     {
@@ -85,14 +88,16 @@ public sealed class SmoothFollowCamera : Behaviour
     void Follow(Transform t)
     {
         float dt = Time.DeltaTime;
+        // A trailer lengthens the rig: the camera stands back and up by as much, to show both over the trailer's roof.
+        float trailer = t.Object.GetComponent<TrailerHitch>() is { Coupled: true } hitch ? hitch.AddedLength : 0f;
         float wantedHeading = Heading(t.Rotation) + side;
-        float wantedHeight = t.Position.Y + height;
+        float wantedHeight = t.Position.Y + height + trailer * TrailerLift;
         float currentHeading = Heading(Transform.Rotation);
         float currentHeight = Transform.Position.Y;
         currentHeading = LerpAngle(currentHeading, wantedHeading, rotationDamping * dt);
         currentHeight += (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
         float rad = currentHeading * MathUtil.Deg2Rad;
-        var back = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * distance;
+        var back = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * (distance + trailer);
         var p = t.Position - back;
         Transform.Position = new Vector3(p.X, currentHeight, p.Z);
         Transform.LookAt(t.Position, Vector3.UnitY);

@@ -47,6 +47,7 @@ public static class LevelSceneBuilder
             trucks[n - 1] = truck;
         }
         LoadCargo(scene, level, trucks);
+        HitchTrailer(scene, level, trucks);
         controller.Truck1 = trucks[0];
         controller.Truck2 = trucks[1];
         controller.Truck3 = trucks[2];
@@ -92,6 +93,15 @@ public static class LevelSceneBuilder
         int n = scene.Engine.Prefs.GetInt(PrefKeys.Truck);
         if (n is < 1 or > 6) return;
         CargoBuilder.Load(scene, trucks[n - 1], n, level.Cargo);
+    }
+
+    /// <summary>The level's trailer goes behind the truck the level controller will drive, hitched on.</summary>
+    static void HitchTrailer(Scene scene, LevelDefinition level, SceneObject[] trucks)
+    {
+        if (level.Trailer == null) return;
+        int n = scene.Engine.Prefs.GetInt(PrefKeys.Truck);
+        if (n is < 1 or > 6) return;
+        TrailerBuilder.Build(scene, trucks[n - 1], n, level.Trailer);
     }
 
     public const string HeadlightBeamName = "Headlight Beam";

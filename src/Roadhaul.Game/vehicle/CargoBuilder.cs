@@ -37,7 +37,16 @@ public static class CargoBuilder
     public static List<SceneObject> Load(Scene scene, SceneObject truck, int truckNumber, CargoDefinition cargo)
     {
         var layout = new TruckLayout(TruckCatalog.Get(truckNumber));
-        string kind = cargo.Kind == CargoDefinition.ForTruck ? KindFor(layout.Design.Cargo) : cargo.Kind;
+        return LoadDeck(scene, truck, layout.Design.Cargo, cargo, layout.CargoFront, layout.Rear, layout.CargoTop);
+    }
+
+    /// <summary>
+    /// Puts the load on a carrier's flat deck (a truck's bed, a trailer's), between <paramref name="front"/> and
+    /// <paramref name="rear"/> along its z and resting on <paramref name="top"/>; "auto" picks what suits <paramref name="body"/>.
+    /// </summary>
+    public static List<SceneObject> LoadDeck(Scene scene, SceneObject carrier, CargoKind body, CargoDefinition cargo, float front, float rear, float top)
+    {
+        string kind = cargo.Kind == CargoDefinition.ForTruck ? KindFor(body) : cargo.Kind;
         var piece = kind switch
         {
             CargoDefinition.Barrels => Barrel,
@@ -47,21 +56,21 @@ public static class CargoBuilder
         };
         var mesh = PieceMesh(piece);
         var marker = MarkerMesh();
-        float bedLength = layout.CargoFront - layout.Rear;
+        float bedLength = front - rear;
         int across = Math.Max(1, (int)((TruckLayout.Width - Gap) / (piece.Size.X + Gap)));
         int along = Math.Max(1, (int)((bedLength - Gap) / (piece.Size.Z + Gap)));
         var pieces = new List<SceneObject>();
-        var load = truck.GetComponent<CargoLoad>() ?? truck.AddComponent<CargoLoad>();
+        var load = carrier.GetComponent<CargoLoad>() ?? carrier.AddComponent<CargoLoad>();
         // One layer from the front of the bed: the front row rests against the cab, and friction alone holds them.
         for (int i = 0; i < cargo.Pieces && i < across * along; i++)
         {
             int row = i / across, col = i % across;
             float x = (col - (across - 1) / 2f) * (piece.Size.X + Gap);
-            float z = layout.CargoFront - Gap - piece.Size.Z / 2f - row * (piece.Size.Z + Gap);
+            float z = front - Gap - piece.Size.Z / 2f - row * (piece.Size.Z + Gap);
             // A hair above the bed, so each piece settles onto it instead of starting inside it.
-            float y = layout.CargoTop + 0.02f + piece.Size.Y / 2f;
+            float y = top + 0.02f + piece.Size.Y / 2f;
             var local = new Vector3(x, y, z);
-            var obj = Build(scene, truck, local, piece, mesh, marker, pieces.Count + 1);
+            var obj = Build(scene, carrier, local, piece, mesh, marker, pieces.Count + 1);
             load.Add(obj, local);
             pieces.Add(obj);
         }

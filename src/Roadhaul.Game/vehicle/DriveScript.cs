@@ -84,6 +84,7 @@ public sealed class DriveScript : Behaviour
     {
         if (body != null) body.IsKinematic = true;
         Object.GetComponent<CargoLoad>()?.Hold(true);
+        Object.GetComponent<TrailerHitch>()?.Hold(true);
     }
 
     IEnumerator trafficView()
@@ -134,5 +135,6 @@ public sealed class DriveScript : Behaviour
         Transform.Rotation = spawnPointRotation;
         Transform.Position = spawnPoint;
         Object.GetComponent<CargoLoad>()?.PutBack();
+        Object.GetComponent<TrailerHitch>()?.PutBack();
     }
 }

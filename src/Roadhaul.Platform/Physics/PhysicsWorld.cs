@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly List<WheelCollider> wheels = new();
+    readonly List<CouplingJoint> joints = new();
     readonly List<IFixedStep> fixedSteps = new();
     readonly List<BodyBinding> bindings = new();
     readonly List<Collider> triggers = new();
@@ -177,6 +178,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c is Collider col) colliders.Add(col);
         else if (c is Rigidbody rb) bodies.Add(rb);
         else if (c is WheelCollider w) wheels.Add(w);
+        else if (c is CouplingJoint j) joints.Add(j);
         if (c is IFixedStep f) fixedSteps.Add(f);
         structureDirty = true;
     }
@@ -187,6 +189,7 @@ public sealed class PhysicsWorld : IDisposable
         onlyTriggers.Remove(obj);
         bodies.RemoveAll(b => b.Object == obj);
         wheels.RemoveAll(w => w.Object == obj);
+        joints.RemoveAll(j => j.Object == obj);
         fixedSteps.RemoveAll(f => f is Component c && c.Object == obj);
         structureDirty = true;
     }
@@ -299,6 +302,7 @@ public sealed class PhysicsWorld : IDisposable
             b.SyncFromTransform();
         }
         if (structureDirty) Rebuild();
+        for (int i = 0; i < joints.Count; i++) joints[i].Refresh(world);
     }
 
     /// <summary>

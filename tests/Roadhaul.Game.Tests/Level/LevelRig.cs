@@ -84,6 +84,9 @@ sealed class LevelRig : IDisposable
             if (o.GetComponent<Cargo>() != null) o.SetActive(false);
     }
 
+    /// <summary>The trailer behind the truck, where the level pulls one.</summary>
+    public SceneObject? Trailer => Truck.GetComponent<TrailerHitch>()?.Trailer;
+
     public void Frames(int n) => Host.Run(n);
 
     public void Seconds(float s) => Host.RunSeconds(s);
@@ -151,6 +154,7 @@ sealed class LevelRig : IDisposable
         Body.AngularVelocity = Vector3.Zero;
         // The load goes along, as when the game puts the truck back at a checkpoint.
         t.GetComponent<CargoLoad>()?.PutBack();
+        t.GetComponent<TrailerHitch>()?.PutBack();
     }
 
     /// <summary>Lets the autopilot drive the active truck.</summary>

@@ -20,6 +20,8 @@ public sealed class LevelDefinition
     public TrafficDefinition Traffic { get; init; } = TrafficDefinition.None;
     /// <summary>The loose load on the truck's bed; null where the level carries none.</summary>
     public CargoDefinition? Cargo { get; init; }
+    /// <summary>The trailer hitched behind the truck; null where the level pulls none.</summary>
+    public TrailerDefinition? Trailer { get; init; }
 }
 
 /// <summary>A place on or beside the road: distance along it and sideways offset (positive to the right).</summary>

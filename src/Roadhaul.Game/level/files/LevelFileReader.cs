@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Level.Files;
 /// <summary>Reads and checks a level file (JSON with comments). Any fault stops at the first one found, as one line.</summary>
 public static partial class LevelFileReader
 {
-    static readonly string[] TopFields = ["name", "road", "start", "end", "checkpoints", "obstacles", "zones", "trashCans", "scenery", "traffic", "cargo", "guidance"];
+    static readonly string[] TopFields = ["name", "road", "start", "end", "checkpoints", "obstacles", "zones", "trashCans", "scenery", "traffic", "cargo", "trailer", "guidance"];
     static readonly string[] RoadFields = ["width", "points"];
     static readonly string[] PlaceFields = ["at", "offset"];
     static readonly string[] ObstacleFields = ["at", "offset", "size", "kind", "turn"];
@@ -106,6 +106,7 @@ public static partial class LevelFileReader
             var traffic = Traffic(root, road);
             var guidance = Guidance(root, road, start);
             var cargo = Cargo(root);
+            var trailer = Trailer(root);
             return new LevelDefinition
             {
                 FileName = file,
@@ -121,6 +122,7 @@ public static partial class LevelFileReader
                 Guidance = guidance,
                 Traffic = traffic,
                 Cargo = cargo,
+                Trailer = trailer,
             };
         }
 
