@@ -24,7 +24,7 @@ public sealed class TrailerLayout
     {
         Truck = truck;
         Flatbed = flatbed;
-        Top = (TruckLayout.Lift + (flatbed ? 0.15f : 2.1f)) * TruckLayout.Scale;
+        Top = (TruckLayout.Lift + (flatbed ? TrailerMeshes.DeckTop : 2.1f)) * TruckLayout.Scale;
         TruckHitch = new Vector3(0f, HitchY, new TruckLayout(truck).Rear - HitchBehindTruck);
     }
 

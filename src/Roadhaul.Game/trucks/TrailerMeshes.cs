@@ -34,10 +34,13 @@ public static class TrailerMeshes
         mb.Box(new Vector3(0.3f, -0.2f, (front + hitch) / 2f - 0.1f), new Vector3(0.12f, 0.14f, armLength), Frame, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -armTurn));
         mb.Box(new Vector3(-0.3f, -0.2f, (front + hitch) / 2f - 0.1f), new Vector3(0.12f, 0.14f, armLength), Frame, Quaternion.CreateFromAxisAngle(Vector3.UnitY, armTurn));
         mb.Box(new Vector3(0f, -0.2f, hitch - 0.12f), new Vector3(0.22f, 0.16f, 0.34f), Chrome);
-        // Mudguards over the tandem, with the spare wheel's carrier between the rails.
+        // Mudguards over the box's tandem; the flatbed's deck covers its own.
         float axleMid = (TrailerLayout.AxleZ[0] + TrailerLayout.AxleZ[1]) / 2f * Unit;
-        mb.Box(new Vector3(track / 2f, 0.28f, axleMid), new Vector3(0.5f, 0.06f, 2.6f), Frame);
-        mb.Box(new Vector3(-track / 2f, 0.28f, axleMid), new Vector3(0.5f, 0.06f, 2.6f), Frame);
+        if (!layout.Flatbed)
+        {
+            mb.Box(new Vector3(track / 2f, 0.28f, axleMid), new Vector3(0.5f, 0.06f, 2.6f), Frame);
+            mb.Box(new Vector3(-track / 2f, 0.28f, axleMid), new Vector3(0.5f, 0.06f, 2.6f), Frame);
+        }
         // Rear bumper, tail lights, reflectors down the sides.
         mb.Box(new Vector3(0f, -0.2f, rear + 0.1f), new Vector3(w - 0.2f, 0.2f, 0.2f), Frame);
         mb.Box(new Vector3(w / 2f - 0.25f, 0.1f, rear - 0.01f), new Vector3(0.3f, 0.15f, 0.04f), Tail);
@@ -70,20 +73,27 @@ public static class TrailerMeshes
         mb.Box(new Vector3(-0.35f, 1.05f, rear - 0.02f), new Vector3(0.05f, 1.6f, 0.04f), Chrome);
     }
 
-    /// <summary>A timber deck on the frame, a painted headboard and stake pockets: the load rides on the bare deck.</summary>
+    /// <summary>
+    /// A timber deck on a sub-frame, high enough to clear the tyres, with painted side rails, a low headboard and
+    /// stake pockets: the load rides on the bare deck.
+    /// </summary>
     static void Deck(MeshBuilder mb, TruckDesign s, float w, float front, float rear, float len)
     {
-        mb.Box(new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.15f, len), s.CargoColor);
-        mb.Box(new Vector3(w / 2f - 0.03f, 0.02f, 0f), new Vector3(0.08f, 0.2f, len), s.BodyColor); // side rails
-        mb.Box(new Vector3(-w / 2f + 0.03f, 0.02f, 0f), new Vector3(0.08f, 0.2f, len), s.BodyColor);
-        mb.Box(new Vector3(0f, 0.12f, rear + 0.03f), new Vector3(w, 0.2f, 0.08f), s.BodyColor);
-        // A low headboard behind the drawbar keeps nothing in; it shows which end is the front.
-        mb.Box(new Vector3(0f, 0.32f, front - 0.04f), new Vector3(w, 0.5f, 0.08f), s.BodyColor);
+        float top = DeckTop;
+        mb.Box(new Vector3(0f, (top - 0.35f) / 2f - 0.1f, 0f), new Vector3(1.3f, top + 0.15f, len - 0.1f), Frame);
+        mb.Box(new Vector3(0f, top - 0.075f, 0f), new Vector3(w, 0.15f, len), s.CargoColor);
+        mb.Box(new Vector3(w / 2f - 0.03f, top - 0.1f, 0f), new Vector3(0.08f, 0.22f, len), s.BodyColor); // side rails
+        mb.Box(new Vector3(-w / 2f + 0.03f, top - 0.1f, 0f), new Vector3(0.08f, 0.22f, len), s.BodyColor);
+        mb.Box(new Vector3(0f, top - 0.05f, rear + 0.03f), new Vector3(w, 0.2f, 0.08f), s.BodyColor);
+        mb.Box(new Vector3(0f, top + 0.25f, front - 0.04f), new Vector3(w, 0.5f, 0.08f), s.BodyColor); // headboard
         for (int i = 0; i < 4; i++)
         {
             float z = front - 0.5f - i * (len - 1f) / 3f;
-            mb.Box(new Vector3(w / 2f + 0.02f, 0.05f, z), new Vector3(0.05f, 0.16f, 0.12f), Frame);
-            mb.Box(new Vector3(-w / 2f - 0.02f, 0.05f, z), new Vector3(0.05f, 0.16f, 0.12f), Frame);
+            mb.Box(new Vector3(w / 2f + 0.02f, top - 0.08f, z), new Vector3(0.05f, 0.16f, 0.12f), Frame);
+            mb.Box(new Vector3(-w / 2f - 0.02f, top - 0.08f, z), new Vector3(0.05f, 0.16f, 0.12f), Frame);
         }
     }
+
+    /// <summary>The flatbed's deck top in drawing units, just over the tyres.</summary>
+    public const float DeckTop = 0.45f;
 }

@@ -30,6 +30,9 @@ public sealed class CouplingJoint : Component
     TwistAngle? twist;
     bool dirty = true;
 
+    /// <summary>Give of the hitch per kilogram of the two bodies together.</summary>
+    const float Compliance = 0.01f;
+
     /// <summary>The body pulled or pulling at the other end of the hitch.</summary>
     public Rigidbody? ConnectedBody { get => connected; set { if (!ReferenceEquals(connected, value)) { connected = value; dirty = true; } } }
 
@@ -96,15 +99,21 @@ public sealed class CouplingJoint : Component
         connectedOn = c;
         ownBody = a;
         connectedBody = b;
+        // Jitter's compliance is absolute: its default is soft as rubber between bodies of tonnes, so it is scaled
+        // down with the mass they share.
+        float softness = Compliance / MathF.Max(1f, own.Mass + c.Mass);
         ball = world.CreateConstraint<BallSocket>(a, b);
         ball.Initialize(WorldAnchor.ToJ());
         ball.Anchor2 = ConnectedWorldAnchor.ToJ();
+        ball.Softness = softness;
         var fwdA = Transform.Forward.ToJ();
         var fwdB = c.Transform.Forward.ToJ();
         cone = world.CreateConstraint<ConeLimit>(a, b);
         cone.Initialize(fwdA, fwdB, AngularLimit.FromDegree(0f, maxBend));
+        cone.Softness = softness;
         twist = world.CreateConstraint<TwistAngle>(a, b);
         twist.Initialize(fwdA, fwdB, AngularLimit.FromDegree(-maxTwist, maxTwist));
+        twist.Softness = softness;
     }
 
     /// <summary>Removes the constraints where both bodies still stand; a removed body has taken them with it.</summary>

@@ -11,7 +11,7 @@ namespace Roadhaul.Game.Tests.Level;
 public class LevelFileTests
 {
     // A small good level; each bad case below changes one thing in it.
-    const string Good = """
+    internal const string Good = """
         {
           "name": "Test Strip",
           "road": { "width": 10, "points": [[0, 0], [0, 300]] },

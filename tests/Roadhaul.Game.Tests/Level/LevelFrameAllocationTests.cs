@@ -9,6 +9,8 @@ public class LevelFrameAllocationTests
     [InlineData(1)]
     // With traffic: oncoming cars, the side street's lights, tractors in the fields.
     [InlineData(2)]
+    // A trailer on the hitch.
+    [InlineData(3)]
     public void Driving_a_level_with_the_hud_allocates_nothing_per_frame(int level)
     {
         var settings = LevelRig.FillingAds();

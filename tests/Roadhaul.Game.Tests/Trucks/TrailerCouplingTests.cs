@@ -24,19 +24,21 @@ public class TrailerCouplingTests
         var trailer = rig.Trailer!;
         var joint = trailer.GetComponent<CouplingJoint>()!;
         float gap = 0f, bend = 0f;
-        int uncoupled = 0;
+        int uncoupled = 0, lost = 0;
         rig.Until(() =>
         {
             if (rig.SceneName == SceneNames.GameOver) return true;
+            lost = Math.Max(lost, CargoRig.MarkersShown(rig));
             if (!joint.IsCoupled) uncoupled++;
             gap = MathF.Max(gap, joint.AnchorGap);
             bend = MathF.Max(bend, joint.BendAngle);
             return false;
         }, 300f, "the level ends");
-        Console.WriteLine($"truck {truck}: gap {gap:F3} bend {bend:F1} uncoupled {uncoupled}");
+        Console.WriteLine($"truck {truck}: gap {gap:F3} bend {bend:F1} uncoupled {uncoupled} lost {lost}");
         Assert.Equal(GameOverValues.LevelComplete, rig.Prefs.GetString(PrefKeys.GameOver));
         Assert.Equal(0, uncoupled);
-        Assert.True(gap < 0.1f, $"the hitch points drew {gap:F2} apart");
+        Assert.Equal(0, lost);
+        Assert.True(gap < 0.05f, $"the hitch points drew {gap:F2} apart");
         Assert.True(bend < TrailerLayout.MaxBend, $"the trailer folded to {bend:F0}°");
     }
 }

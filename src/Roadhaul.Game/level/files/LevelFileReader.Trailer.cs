@@ -18,7 +18,7 @@ public static partial class LevelFileReader
             var cargo = e.TryGetProperty("cargo", out var c) ? CargoOf(c, "trailer.cargo") : null;
             // A box trailer is closed: a load inside it could neither be seen nor lost.
             if (cargo != null && body == TrailerDefinition.Box) throw Fault("trailer.cargo", "needs the body 'flatbed' or 'auto', the box trailer is closed");
-            return new TrailerDefinition(cargo != null ? TrailerDefinition.Flatbed : body, cargo);
+            return new TrailerDefinition(body, cargo);
         }
     }
 }

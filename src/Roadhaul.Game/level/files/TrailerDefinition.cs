@@ -2,7 +2,7 @@ namespace Roadhaul.Game.Level.Files;
 
 /// <summary>
 /// The trailer a level hitches behind the truck: its body (<see cref="ForTruck"/> picks what matches the truck that
-/// is driven, a flatbed wherever it carries a load) and the loose load on its deck, if any.
+/// is driven) and the loose load on a flatbed's deck, if any; a box trailer's load rides shut inside it.
 /// </summary>
 public sealed record TrailerDefinition(string Body, CargoDefinition? Cargo)
 {
