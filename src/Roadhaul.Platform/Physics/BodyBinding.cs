@@ -229,6 +229,13 @@ internal sealed class BodyBinding
         if (IsStatic) MovedByGame = true;
     }
 
+    /// <summary>Where the simulation last had the owner's origin, before any move by the game is taken in.</summary>
+    public void GetSimulatedPose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(Body.Orientation.ToQ());
+        position = Body.Position.ToV() - Vector3.Transform(com, rotation);
+    }
+
     /// <summary>Writes the simulated pose of a dynamic body back to its object.</summary>
     public void WriteToTransform()
     {

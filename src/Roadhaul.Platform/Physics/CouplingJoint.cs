@@ -133,5 +133,27 @@ public sealed class CouplingJoint : Component
         ownBody = connectedBody = null;
     }
 
+    /// <summary>
+    /// The connected body was put somewhere else by the game (a truck set back on the road): this body goes along,
+    /// keeping its place and turn against it and taking its velocity, unless the game moved this one as well.
+    /// Left behind, it would be hauled across the gap in one step.
+    /// </summary>
+    internal void CarryWith(BodyBinding moved)
+    {
+        if (!IsCoupled || connected?.Binding != moved) return;
+        var own = AttachedObject?.GetComponent<Rigidbody>()?.Binding;
+        if (own == null || own.Moved) return;
+        moved.GetSimulatedPose(out var oldPos, out var oldRot);
+        var to = connected.Transform;
+        var back = Quaternion.Inverse(oldRot);
+        var t = Transform;
+        var turn = Quaternion.Normalize(to.Rotation * back);
+        t.Position = to.Position + Vector3.Transform(Vector3.Transform(t.Position - oldPos, back), to.Rotation);
+        t.Rotation = Quaternion.Normalize(turn * t.Rotation);
+        own.SyncFromTransform();
+        own.SetVelocity(moved.Velocity);
+        own.SetAngularVelocity(moved.AngularVelocity);
+    }
+
     protected internal override void OnActiveChanged(bool active) => dirty = true;
 }

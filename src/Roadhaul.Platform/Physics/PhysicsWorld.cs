@@ -299,6 +299,7 @@ public sealed class PhysicsWorld : IDisposable
                 structureDirty = true;
                 continue;
             }
+            for (int j = 0; j < joints.Count; j++) joints[j].CarryWith(b);
             b.SyncFromTransform();
         }
         if (structureDirty) Rebuild();

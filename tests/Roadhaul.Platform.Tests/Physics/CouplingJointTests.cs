@@ -40,4 +40,38 @@ public class CouplingJointTests
         Assert.InRange(bend, 50f, 63f);
         Assert.True(gap < 0.05f, $"gap {gap}");
     }
+
+    [Fact]
+    public void Moving_the_front_body_by_code_takes_the_coupled_one_along_in_its_place()
+    {
+        using var p = Rig();
+        p.Run(0.2f);
+        var front = p.Get("Front");
+        var back = p.Get("Back");
+        var joint = back.GetComponent<CouplingJoint>()!;
+        var offset = front.Transform.InverseTransformPoint(back.Transform.Position);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        front.Transform.Position = new Vector3(80f, 6f, -40f);
+        front.Transform.Rotation = turn;
+        p.Run(1f / 60f);
+        Assert.True(Vector3.Distance(front.Transform.TransformPoint(offset), back.Transform.Position) < 0.05f, "the coupled body was left behind");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, back.Transform.Rotation)) > 0.999f);
+        p.Run(1f);
+        Assert.True(joint.IsCoupled);
+        Assert.True(joint.AnchorGap < 0.02f, $"gap {joint.AnchorGap}");
+        Assert.True(back.GetComponent<Rigidbody>()!.Velocity.Length() < 0.5f, "hauled across the gap");
+    }
+
+    [Fact]
+    public void Moving_both_bodies_by_code_puts_each_where_it_was_put()
+    {
+        using var p = Rig();
+        p.Run(0.2f);
+        var front = p.Get("Front");
+        var back = p.Get("Back");
+        front.Transform.Position = new Vector3(20f, 5f, 0f);
+        back.Transform.Position = new Vector3(20f, 5f, -3.05f);
+        p.Run(1f / 60f);
+        Assert.True(Vector3.Distance(new Vector3(20f, 5f, -3.05f), back.Transform.Position) < 0.06f);
+    }
 }
