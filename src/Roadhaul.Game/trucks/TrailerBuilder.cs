@@ -10,7 +10,8 @@ namespace Roadhaul.Game.Trucks;
 /// <summary>
 /// Builds a trailer straight behind a truck and hitches it on: the object "Trailer" with its rigid body, body
 /// collider, four wheel colliders with their models, the coupling joint at the truck's tail, a <see cref="Trailer"/>
-/// holding its centre of mass, and the truck's <see cref="TrailerHitch"/>. A flatbed carries the level's load.
+/// holding its centre of mass, its <see cref="TrailerBumper"/>, and the truck's <see cref="TrailerHitch"/>. A flatbed
+/// carries the level's load.
 /// </summary>
 public static class TrailerBuilder
 {
@@ -74,6 +75,7 @@ public static class TrailerBuilder
             MaxBendAngle = TrailerLayout.MaxBend,
         });
         float brake = layout.MassKg * 9.81f * 0.75f * TruckLayout.WheelRadius / count * 1.3f;
+        trailer.AddComponent(new TrailerBumper { truck = truck.GetComponent<DriveScript>() });
         var hitch = truck.GetComponent<TrailerHitch>() ?? truck.AddComponent<TrailerHitch>();
         hitch.Attach(trailer, layout.BehindTruck, wheels, brake, layout.AddedLength);
 

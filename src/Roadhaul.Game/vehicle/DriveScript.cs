@@ -61,7 +61,8 @@ public sealed class DriveScript : Behaviour
         }
     }
 
-    void HitObstacle()
+    /// <summary>An obstacle met by the truck, or by the trailer it pulls: the truck stops dead and the continue offer or a life follows.</summary>
+    public void HitObstacle()
     {
         Device.Vibrate();
         Freeze();

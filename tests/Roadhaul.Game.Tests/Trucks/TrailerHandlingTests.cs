@@ -133,4 +133,26 @@ public class TrailerHandlingTests
             Assert.True(local.Y > layout.Top && MathF.Abs(local.Z) < TrailerLayout.BodyLength / 2f, $"{p.Name} is off the deck");
         }
     }
+
+    [Fact]
+    public void Backing_the_trailer_into_an_obstacle_stops_the_truck_as_its_own_crash_would()
+    {
+        using var rig = new LevelRig(TrailerLevel, 1);
+        rig.Tap("Help View");
+        rig.PlaceTruck(Straight);
+        rig.Seconds(1f);
+        var trailer = rig.Trailer!;
+        var obstacle = rig.Scene.Objects.First(o => o.Tag == Roadhaul.Game.State.Tags.Hardle);
+        // Across the road two metres behind the trailer's tail.
+        obstacle.Transform.Position = trailer.Transform.TransformPoint(new Vector3(0f, 0f, -TrailerLayout.BodyLength / 2f - 2f));
+        obstacle.Transform.Rotation = trailer.Transform.Rotation;
+        Assert.False(rig.Body.IsKinematic);
+        rig.Hold(Key.Down, true);
+        rig.Until(() => rig.Body.IsKinematic, 10f, "the trailer meets the obstacle");
+        rig.Hold(Key.Down, false);
+        Assert.True(rig.Drive.reSpawnCar, "no continue was offered");
+        Assert.True(trailer.GetComponent<Rigidbody>()!.IsKinematic);
+        rig.Seconds(0.5f);
+        Assert.True(rig.Object("Crash Dialog").ActiveSelf);
+    }
 }
