@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Roadhaul.Game.Level;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Routines;
@@ -89,7 +90,8 @@ public sealed class waypoints : Behaviour
 
     protected override void OnContactEnter(in Contact contact)
     {
-        if (contact.Other.Tag != Tags.Truck) return;
+        // The trailer the truck pulls is the player's vehicle as much as the truck is.
+        if (contact.Other.Tag != Tags.Truck && contact.Other.GetComponent<Trailer>() == null) return;
         Log.Info("Hit with Truck");
         Device.Vibrate();
         Prefs.SetInt(PrefKeys.IncreaseDrag, 1);
