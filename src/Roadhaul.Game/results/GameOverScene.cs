@@ -107,6 +107,9 @@ public static class GameOverScene
             storePageAddress = settings?.StorePageUrl ?? "",
             mainCamera = cam,
         });
+        // After the results script, which shows the stars and sets the outcome these read.
+        root.AddComponent(new StarsLanding { stars = stars });
+        root.AddComponent(new RatingOffer { dialog = dialog });
     }
 
     static SceneObject Banner(SceneKit ui, string name, string label, Color fill)

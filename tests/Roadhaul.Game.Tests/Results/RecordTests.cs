@@ -78,3 +78,34 @@ public class RecordTests
         Assert.Equal(" -", rig.Scene.Find("bestTimeTxt")!.GetComponent<TextMesh>()!.Text);
     }
 }
+
+public class ResultsFlourishTests
+{
+    [Theory]
+    [InlineData(GameOverValues.LevelComplete, 0, true)]
+    [InlineData(GameOverValues.LevelComplete, 1, false)]
+    [InlineData(GameOverValues.Crash, 0, false)]
+    [InlineData(GameOverValues.TimeUp, 0, false)]
+    public void The_rating_dialog_is_offered_only_after_a_completed_level_to_a_player_who_has_not_rated(string outcome, int rated, bool offered)
+    {
+        var s = new ResultsScreen().LevelEnded(outcome, 3, outcome == GameOverValues.LevelComplete ? 120 : 0, 10, 0, 3);
+        s.Prefs.SetInt(PrefKeys.RateUs, rated);
+        s.Open();
+        Assert.Equal(offered, s.Shown("dialog"));
+    }
+
+    [Fact]
+    public void The_stars_land_one_after_another()
+    {
+        var s = new ResultsScreen().LevelEnded(GameOverValues.LevelComplete, 3, 150, 80, 0, 3);
+        s.Prefs.SetInt(PrefKeys.Star, 3);
+        s.Open();
+        float Scale(string n) => s.Scene.Find(n)!.Transform.LocalScale.X;
+        Assert.True(Scale("star1") < 0.1f);
+        s.Seconds(0.55f);
+        Assert.True(Scale("star1") > 0.5f && Scale("star3") < 0.1f, "the first is landing while the last waits");
+        s.Seconds(1.2f);
+        Assert.Equal(1f, Scale("star1"), 2);
+        Assert.Equal(1f, Scale("star3"), 2);
+    }
+}
