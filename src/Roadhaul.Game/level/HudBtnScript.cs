@@ -30,7 +30,8 @@ public sealed class HudBtnScript : Behaviour
         if (hudCamera != null)
         {
             myRay = hudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
-            if (Physics.Raycast(myRay, out var h))
+            // The HUD sits within its camera's depth; a longer ray would only search the world behind it.
+            if (Physics.Raycast(myRay, out var h, hudCamera.Far))
             {
                 hit = h;
                 if (h.Object == Object && Input.PointerDown && spriteRenderer != null) spriteRenderer.Sprite = pressBtnSprite;

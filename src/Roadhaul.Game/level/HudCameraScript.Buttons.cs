@@ -14,7 +14,7 @@ public sealed partial class HudCameraScript
     {
         if (HudCamera == null) return;
         myRay = HudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
-        if (!Physics.Raycast(myRay, out var h)) return;
+        if (!Physics.Raycast(myRay, out var h, HudCamera.Far)) return;
         hit = h;
         if (Input.PointerUp && !isPause)
         {

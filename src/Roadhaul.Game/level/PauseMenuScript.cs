@@ -23,7 +23,7 @@ public sealed class PauseMenuScript : Behaviour
     {
         if (HudCamera == null) return;
         myRay = HudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
-        if (Physics.Raycast(myRay, out var h) && Input.PointerDown)
+        if (Physics.Raycast(myRay, out var h, HudCamera.Far) && Input.PointerDown)
         {
             hit = h;
             buttonFunctions(h);

@@ -20,6 +20,9 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above, so caches (physics, renderer) can tell it moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told on every change here or above (the physics body placed from this transform), so nothing polls.</summary>
+    internal ITransformWatcher? Watcher;
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
@@ -123,6 +126,7 @@ public sealed class Transform
     void Touch()
     {
         Version++;
+        Watcher?.Touched();
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 }

@@ -11,12 +11,14 @@ namespace Roadhaul.Platform.Physics;
 /// One Jitter body for one owner: an object with a <see cref="Physics.Rigidbody"/> (its colliders and those of
 /// its plain children) or an object whose colliders are static. Jitter's position is the centre of mass.
 /// </summary>
-internal sealed class BodyBinding
+internal sealed class BodyBinding : ITransformWatcher
 {
     readonly World world;
     readonly PhysicsWorld physics;
     readonly List<(RigidBodyShape shape, Collider collider)> shapes = new();
     int syncedVersion = -1;
+    bool writing;
+    bool removed;
     Vector3 com;
     Vector3 builtScale;
 
@@ -37,6 +39,17 @@ internal sealed class BodyBinding
     public int Id { get; }
     public List<Collider> Colliders { get; } = new();
     public bool IsStatic => Rigidbody == null;
+
+    /// <summary>Waiting in the world's list of bodies whose objects the game moved.</summary>
+    public bool Queued;
+
+    /// <summary>Where the triggers last saw this body, and the trigger pass in which it last moved.</summary>
+    public JVector TestedPosition;
+    public JQuaternion TestedOrientation;
+    public bool Tested;
+    public int MovedStamp;
+
+    public bool IsRemoved => removed;
 
     /// <summary>Whether any of its colliders is a ghost (checked per contact only then).</summary>
     public bool HasGhost { get; private set; }
@@ -78,7 +91,19 @@ internal sealed class BodyBinding
             Body.MotionType = MotionType.Static;
         }
         syncedVersion = t.Version;
+        t.Watcher = this;
     }
+
+    void ITransformWatcher.Touched()
+    {
+        if (writing || removed || Queued) return;
+        Queued = true;
+        physics.QueueMoved(this);
+    }
+
+    /// <summary>The shapes as placed in the world, for the triggers' own overlap tests.</summary>
+    public int ShapeCount => shapes.Count;
+    public RigidBodyShape ShapeAt(int i) => shapes[i].shape;
 
     void RebuildShapes(Vector3 ownerPos, Quaternion ownerRot)
     {
@@ -138,6 +163,8 @@ internal sealed class BodyBinding
         }
         for (int i = 0; i < Colliders.Count; i++)
             if (Colliders[i].Binding == this) Colliders[i].Binding = null;
+        if (Owner.Transform.Watcher == this) Owner.Transform.Watcher = null;
+        removed = true;
         world.Remove(Body);
     }
 
@@ -226,7 +253,11 @@ internal sealed class BodyBinding
         Body.Orientation = rot.ToJ();
         Body.Position = (t.Position + Vector3.Transform(com, rot)).ToJ();
         syncedVersion = t.Version;
-        if (IsStatic) MovedByGame = true;
+        if (IsStatic && !MovedByGame)
+        {
+            MovedByGame = true;
+            physics.AddMover(this);
+        }
     }
 
     /// <summary>Where the simulation last had the owner's origin, before any move by the game is taken in.</summary>
@@ -242,8 +273,10 @@ internal sealed class BodyBinding
         if (!IsDynamic) return;
         var t = Owner.Transform;
         var rot = Quaternion.Normalize(Body.Orientation.ToQ());
+        writing = true;
         t.Rotation = rot;
         t.Position = Body.Position.ToV() - Vector3.Transform(com, rot);
+        writing = false;
         syncedVersion = t.Version;
     }
 

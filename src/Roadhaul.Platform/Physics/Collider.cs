@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Platform.Physics;
@@ -71,6 +72,15 @@ public abstract class Collider : Component
     }
 
     internal bool IsAttached => AttachedObject != null;
+
+    // Where the trigger pass last placed this volume, so a volume that stays put is not queried again.
+    internal int TriggerVersion = -1;
+    internal int TriggerSeenStamp;
+    internal int TriggerMovedStamp;
+    internal RigidBodyShape? TriggerTestedShape;
+    internal JVector TriggerPosition;
+    internal JQuaternion TriggerOrientation;
+    internal JBoundingBox TriggerBox;
 
     RigidBodyShape? triggerShape;
     Vector3 triggerScale;

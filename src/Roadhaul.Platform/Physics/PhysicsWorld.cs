@@ -23,6 +23,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<BodyBinding> bindings = new();
     readonly List<Collider> triggers = new();
     readonly List<Collider> unbound = new();
+    // Bodies whose objects the game moved since the last sync, and bodies that can move at all (for the triggers).
+    readonly List<BodyBinding> moved = new();
+    readonly List<BodyBinding> movers = new();
     readonly Dictionary<SceneObject, (Rigidbody? rb, List<Collider> list)> desired = new();
     readonly HashSet<SceneObject> kept = new();
     readonly Stack<List<Collider>> spareLists = new();
@@ -157,6 +160,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (ignore) ignoredTriggers.Add((trigger, body));
         else ignoredTriggers.Remove((trigger, body));
+        triggerTracker.Invalidate();
     }
 
     /// <summary>
@@ -165,6 +169,7 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public void SeeOnlyTriggers(SceneObject body, IEnumerable<Collider>? triggers)
     {
+        triggerTracker.Invalidate();
         if (triggers == null)
         {
             onlyTriggers.Remove(body);
@@ -258,6 +263,7 @@ public sealed class PhysicsWorld : IDisposable
     void FixedStep(float dt)
     {
         Sync();
+
         StepCount++;
         if (world == null) return;
         for (int i = 0; i < bindings.Count; i++)
@@ -281,29 +287,60 @@ public sealed class PhysicsWorld : IDisposable
         world.Step(dt, false);
         for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
-        triggerTracker.Update(world, triggers, scene, ignoredTriggers, onlyTriggers);
+        triggerTracker.Update(world, triggers, movers, scene, ignoredTriggers, onlyTriggers);
         contacts.Dispatch(scene);
     }
 
-    /// <summary>Brings the simulation up to date with the scene: bodies in or out, shapes, moved objects.</summary>
+    /// <summary>
+    /// Brings the simulation up to date with the scene: bodies in or out, shapes, moved objects. Only the bodies whose
+    /// objects were moved since the last sync are looked at, in the order they were added, so a ray cast costs no pass
+    /// over the whole world.
+    /// </summary>
     internal void Sync()
     {
         if (structureDirty) Rebuild();
         else if (triggersDirty) RefreshTriggers();
-        for (int i = 0; i < bindings.Count; i++)
+        if (moved.Count > 0)
         {
-            var b = bindings[i];
-            if (!b.Moved) continue;
-            if (b.ScaleChanged)
+            SortById(moved);
+            for (int i = 0; i < moved.Count; i++)
             {
-                structureDirty = true;
-                continue;
+                var b = moved[i];
+                b.Queued = false;
+                if (b.IsRemoved || !b.Moved) continue;
+                if (b.ScaleChanged)
+                {
+                    structureDirty = true;
+                    continue;
+                }
+                // A truck moved by code takes its trailer along; the trailer is queued and synced in this same pass.
+                for (int j = 0; j < joints.Count; j++) joints[j].CarryWith(b);
+                b.SyncFromTransform();
             }
-            for (int j = 0; j < joints.Count; j++) joints[j].CarryWith(b);
-            b.SyncFromTransform();
+            moved.Clear();
         }
         if (structureDirty) Rebuild();
         for (int i = 0; i < joints.Count; i++) joints[i].Refresh(world);
+    }
+
+    internal void QueueMoved(BodyBinding b) => moved.Add(b);
+
+    internal void AddMover(BodyBinding b) => movers.Add(b);
+
+    // Few bodies move at once: an insertion sort keeps them in simulation order without allocating.
+    static void SortById(List<BodyBinding> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Id > x.Id)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
     }
 
     /// <summary>
@@ -393,6 +430,10 @@ public sealed class PhysicsWorld : IDisposable
         }
         // Rebuilt bindings were appended; keep the simulation order stable by id.
         bindings.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        movers.Clear();
+        for (int i = 0; i < bindings.Count; i++)
+            if (!bindings[i].IsStatic || bindings[i].MovedByGame) movers.Add(bindings[i]);
+        triggerTracker.Invalidate();
     }
 
     List<Collider> Take() => spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>();

@@ -27,64 +27,91 @@ internal sealed class TriggerTracker
     readonly List<(Collider, SceneObject)> ended = new();
     // Pairs that ended, kept for the next ones, so a truck driving through zone after zone allocates nothing.
     readonly Stack<Pair> spare = new();
+    readonly List<BodyBinding> moving = new();
     int stamp;
+    bool fullPass = true;
 
     static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
     static readonly Action<Behaviour, Collider> ExitCall = static (b, c) => b.OnTriggerExit(c);
 
-    public void Update(World world, List<Collider> triggers, Scene scene, HashSet<(Collider, SceneObject)> ignored,
-        Dictionary<SceneObject, HashSet<Collider>> only)
+    /// <summary>The next pass tests every trigger against the whole tree (bodies rebuilt, filters changed).</summary>
+    public void Invalidate() => fullPass = true;
+
+    /// <summary>
+    /// Tests the triggers after a step. A trigger that moved (or is new) is tested against the tree; one that stayed
+    /// put only against the bodies that moved. A pair neither of whose sides moved keeps its state, so a quiet level
+    /// costs next to nothing.
+    /// </summary>
+    public void Update(World world, List<Collider> triggers, List<BodyBinding> movers, Scene scene,
+        HashSet<(Collider, SceneObject)> ignored, Dictionary<SceneObject, HashSet<Collider>> only)
     {
         stamp++;
+        bool full = fullPass;
+        fullPass = false;
+        moving.Clear();
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var b = movers[i];
+            if (b.IsRemoved) continue;
+            var pos = b.Body.Position;
+            var ori = b.Body.Orientation;
+            if (b.Tested && pos.Equals(b.TestedPosition) && ori.Equals(b.TestedOrientation)) continue;
+            b.Tested = true;
+            b.TestedPosition = pos;
+            b.TestedOrientation = ori;
+            b.MovedStamp = stamp;
+            moving.Add(b);
+        }
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             if (!t.IsLive) continue;
             var shape = t.TriggerShape();
             if (shape == null) continue;
-            var pos = t.Transform.TransformPoint(t.Center).ToJ();
-            var ori = Quaternion.Normalize(t.Transform.Rotation * t.ShapeRotation).ToJ();
-            t.GetWorldBounds(out var min, out var max);
-            var box = new JBoundingBox(min.ToJ(), max.ToJ());
-            var triggerOwner = t.AttachedRigidbody?.Object;
-            candidates.Clear();
-            world.DynamicTree.Query(candidates, box);
-            for (int k = 0; k < candidates.Count; k++)
+            var tf = t.Transform;
+            bool still = !full && t.TriggerSeenStamp == stamp - 1 && t.TriggerVersion == tf.Version && ReferenceEquals(t.TriggerTestedShape, shape);
+            t.TriggerSeenStamp = stamp;
+            if (!still)
             {
-                if (candidates[k] is not RigidBodyShape s || s.RigidBody?.Tag is not BodyBinding b) continue;
-                if (b.IsStatic && !b.MovedByGame && triggerOwner == null) continue;
-                if (ReferenceEquals(b.Owner, triggerOwner)) continue;
-                if (ignored.Count > 0 && ignored.Contains((t, b.Owner))) continue;
-                if (only.Count > 0 && only.TryGetValue(b.Owner, out var seen) && !seen.Contains(t)) continue;
-                var other = b.ColliderOf(s);
-                if (other == null || !other.IsLive) continue;
-                var key = (t, b.Owner);
-                if (pairs.TryGetValue(key, out var pair) && pair.Stamp == stamp) continue;
-                var bodyOri = s.RigidBody.Orientation;
-                var bodyPos = s.RigidBody.Position;
-                if (!NarrowPhase.Overlap(shape, s, ori, bodyOri, pos, bodyPos)) continue;
-                if (pair != null)
+                t.TriggerVersion = tf.Version;
+                t.TriggerTestedShape = shape;
+                t.TriggerPosition = tf.TransformPoint(t.Center).ToJ();
+                t.TriggerOrientation = Quaternion.Normalize(tf.Rotation * t.ShapeRotation).ToJ();
+                t.GetWorldBounds(out var min, out var max);
+                t.TriggerBox = new JBoundingBox(min.ToJ(), max.ToJ());
+                t.TriggerMovedStamp = stamp;
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, t.TriggerBox);
+                for (int k = 0; k < candidates.Count; k++)
+                    if (candidates[k] is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding b) Consider(t, shape, s, b, ignored, only);
+                continue;
+            }
+            for (int m = 0; m < moving.Count; m++)
+            {
+                var b = moving[m];
+                for (int k = 0; k < b.ShapeCount; k++)
                 {
-                    pair.Stamp = stamp;
-                    continue;
+                    var s = b.ShapeAt(k);
+                    var box = s.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(t.TriggerBox, box)) continue;
+                    Consider(t, shape, s, b, ignored, only);
                 }
-                var added = spare.Count > 0 ? spare.Pop() : new Pair();
-                added.Stamp = stamp;
-                added.Trigger = t;
-                added.Other = other;
-                pairs.Add(key, added);
-                pending.Add((t, other, true));
             }
         }
         foreach (var kv in pairs)
         {
             var p = kv.Value;
             if (p.Stamp == stamp) continue;
-            // A body asleep inside a volume stays inside.
-            if (p.Trigger.IsLive && p.Other.IsLive && p.Other.Binding is { } ob && !ob.IsStatic && !ob.Body.IsActive)
+            if (p.Trigger.IsLive && p.Other.IsLive && p.Other.Binding is { } ob)
             {
-                p.Stamp = stamp;
-                continue;
+                // Neither side moved (a body asleep inside a volume among them): still inside. A volume moved away
+                // from a sleeping body, or told to ignore it, was tested against the tree and lets it go.
+                bool quiet = p.Trigger.TriggerMovedStamp != stamp && p.Trigger.TriggerSeenStamp == stamp && ob.MovedStamp != stamp;
+                if (quiet)
+                {
+                    p.Stamp = stamp;
+                    continue;
+                }
             }
             ended.Add(kv.Key);
             if (p.Trigger.IsLive && p.Other.IsLive) pending.Add((p.Trigger, p.Other, false));
@@ -101,6 +128,35 @@ internal sealed class TriggerTracker
             DeliverTo(scene, other, trigger, step, call);
         }
         pending.Clear();
+    }
+
+    /// <summary>One shape of a body against one trigger: an enter when they overlap for the first time.</summary>
+    void Consider(Collider t, RigidBodyShape shape, RigidBodyShape s, BodyBinding b, HashSet<(Collider, SceneObject)> ignored,
+        Dictionary<SceneObject, HashSet<Collider>> only)
+    {
+        var triggerOwner = t.AttachedRigidbody?.Object;
+        if (b.IsStatic && !b.MovedByGame && triggerOwner == null) return;
+        if (ReferenceEquals(b.Owner, triggerOwner)) return;
+        if (ignored.Count > 0 && ignored.Contains((t, b.Owner))) return;
+        if (only.Count > 0 && only.TryGetValue(b.Owner, out var seen) && !seen.Contains(t)) return;
+        var other = b.ColliderOf(s);
+        if (other == null || !other.IsLive) return;
+        var key = (t, b.Owner);
+        if (pairs.TryGetValue(key, out var pair) && pair.Stamp == stamp) return;
+        var bodyOri = s.RigidBody.Orientation;
+        var bodyPos = s.RigidBody.Position;
+        if (!NarrowPhase.Overlap(shape, s, t.TriggerOrientation, bodyOri, t.TriggerPosition, bodyPos)) return;
+        if (pair != null)
+        {
+            pair.Stamp = stamp;
+            return;
+        }
+        var added = spare.Count > 0 ? spare.Pop() : new Pair();
+        added.Stamp = stamp;
+        added.Trigger = t;
+        added.Other = other;
+        pairs.Add(key, added);
+        pending.Add((t, other, true));
     }
 
     void Recycle(Pair pair)

@@ -95,3 +95,40 @@ public class RaycastTests
         Assert.False(p.Scene.Physics.RaycastFromCamera(camera, new Vector2(2, 2), out _));
     }
 }
+
+public class RaycastAfterMoveTests
+{
+    [Theory]
+    [InlineData("static")]
+    [InlineData("dynamic")]
+    [InlineData("child of a moved parent")]
+    public void A_ray_sees_a_body_where_the_game_put_it_this_frame_even_after_an_earlier_ray(string kind)
+    {
+        using var p = new PhysicsScene(s =>
+        {
+            var holder = s.Create("Holder");
+            var target = kind == "dynamic"
+                ? PhysicsScene.Box(s, "Target", new Vector3(0, 0, 10), Vector3.One, mass: 5f)
+                : PhysicsScene.Box(s, "Target", new Vector3(0, 0, 10), Vector3.One);
+            if (kind == "dynamic") target.GetComponent<Rigidbody>()!.UseGravity = false;
+            if (kind == "child of a moved parent") target.Transform.SetParent(holder.Transform);
+        });
+        p.Run(0.1f);
+        var physics = p.Scene.Physics;
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        Assert.True(physics.Raycast(ray, out var hit));
+        Assert.InRange(hit.Distance, 9.49f, 9.51f);
+        for (int move = 1; move <= 2; move++)
+        {
+            float z = 10f - move * 3f;
+            if (kind == "child of a moved parent") p.Get("Holder").Transform.Position = new Vector3(0, 0, z - 10f);
+            else p.Get("Target").Transform.Position = new Vector3(0, 0, z);
+            Assert.True(physics.Raycast(ray, out hit));
+            Assert.Equal("Target", hit.Object.Name);
+            Assert.InRange(hit.Distance, z - 0.51f, z - 0.49f);
+        }
+        // Moved out of the way: the ray passes.
+        p.Get("Target").Transform.Position = new Vector3(0, 50, 0);
+        Assert.False(physics.Raycast(ray, out _, 100f));
+    }
+}
