@@ -24,12 +24,20 @@ try
 {
     if (options.Benchmark != null)
     {
-        if (options.Benchmark != "frame")
+        switch (options.Benchmark)
         {
-            Console.Error.WriteLine($"roadhaul: unknown benchmark '{options.Benchmark}' (known: frame)");
-            return 2;
+            case "frame":
+                return FrameBenchmark.Run(options, options.Scene != null || options.Level != null ? first : FrameBenchmark.DefaultScene);
+            case StartupBenchmark.Game:
+                return StartupBenchmark.Run(options);
+            case StartupBenchmark.GameChild:
+                return StartupBenchmark.RunGame(options, first);
+            case StartupBenchmark.BareChild:
+                return StartupBenchmark.RunBare(options);
+            default:
+                Console.Error.WriteLine($"roadhaul: unknown benchmark '{options.Benchmark}' (known: frame, startup)");
+                return 2;
         }
-        return FrameBenchmark.Run(options, options.Scene != null || options.Level != null ? first : FrameBenchmark.DefaultScene);
     }
     if (options.Headless)
     {

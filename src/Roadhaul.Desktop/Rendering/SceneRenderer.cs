@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     public void SceneChanged()
     {
         meshes.Clear();
+        sprites.ForgetWaiting();
         sprites.TrimIfLarge();
     }
 
@@ -56,6 +57,8 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        // One picture a frame that earlier frames held back (off screen then), before it is needed.
+        sprites.PaintOneWaiting();
         Raylib.ClearBackground(RColor.Black);
         if (scene == null) return;
         cameras.Clear();
@@ -132,6 +135,12 @@ public sealed class SceneRenderer : IDisposable
                             DrawMesh(cam, view, aspect, mr);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
+                            // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
+                            if (!SpriteVisible(cam, view, aspect, sr))
+                            {
+                                sprites.PaintLater(sr.Sprite);
+                                break;
+                            }
                             flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
                             break;
                         case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
@@ -200,6 +209,31 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }
+    }
+
+    /// <summary>
+    /// Whether any of a sprite can be on screen: its quad's box in view space against the frame of an orthographic
+    /// camera (screens and HUDs), a bounding sphere for a perspective one.
+    /// </summary>
+    public static bool SpriteVisible(Camera cam, Matrix4x4 view, float aspect, SpriteRenderer sr)
+    {
+        var world = sr.Object.Transform.WorldMatrix;
+        float hw = sr.Size.X / 2f, hh = sr.Size.Y / 2f;
+        if (!cam.Orthographic)
+        {
+            var s = sr.Object.Transform.LossyScale;
+            float radius = MathF.Sqrt(hw * hw * s.X * s.X + hh * hh * s.Y * s.Y);
+            return ViewMatrices.SphereVisible(cam, view, aspect, world.Translation, radius);
+        }
+        var toView = world * view;
+        var a = Vector3.Transform(new Vector3(-hw, hh, 0f), toView);
+        var b = Vector3.Transform(new Vector3(-hw, -hh, 0f), toView);
+        var c = Vector3.Transform(new Vector3(hw, -hh, 0f), toView);
+        var d = Vector3.Transform(new Vector3(hw, hh, 0f), toView);
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        float sh = cam.OrthographicSize, sw = sh * aspect;
+        return max.X >= -sw && min.X <= sw && max.Y >= -sh && min.Y <= sh && -min.Z >= cam.Near && -max.Z <= cam.Far;
     }
 
     void DrawSprite(SpriteRenderer sr)

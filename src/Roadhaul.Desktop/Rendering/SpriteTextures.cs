@@ -6,10 +6,16 @@ using RColor = Raylib_cs.Color;
 
 namespace Roadhaul.Desktop.Rendering;
 
-/// <summary>Textures painted from sprite descriptors, made on first use and kept by path.</summary>
+/// <summary>
+/// Textures painted from sprite descriptors, made on first use and kept by path. Pictures a scene holds but does not
+/// show yet (a dialog resting off screen) wait in a queue and are painted one a frame after the first, so the first
+/// frame shows sooner and opening them later costs no hitch.
+/// </summary>
 public sealed unsafe class SpriteTextures : IDisposable
 {
     readonly Dictionary<string, (Sprite sprite, Texture2D texture)> byPath = new(StringComparer.Ordinal);
+    readonly Queue<Sprite> later = new();
+    readonly HashSet<string> queued = new(StringComparer.Ordinal);
     readonly TextFont font;
 
     public SpriteTextures(TextFont font) => this.font = font;
@@ -27,6 +33,41 @@ public sealed unsafe class SpriteTextures : IDisposable
         return tex;
     }
 
+    /// <summary>Whether this picture is painted and current.</summary>
+    public bool Has(Sprite sprite) =>
+        byPath.TryGetValue(sprite.Path, out var e) && (ReferenceEquals(e.sprite, sprite) || e.sprite == sprite);
+
+    /// <summary>Asks for a picture to be painted in a later frame (once), unless it already is.</summary>
+    public void PaintLater(Sprite sprite)
+    {
+        if (Has(sprite) || queued.Contains(sprite.Path)) return;
+        queued.Add(sprite.Path);
+        later.Enqueue(sprite);
+    }
+
+    /// <summary>Paints one of the pictures asked for earlier; true when it painted one.</summary>
+    public bool PaintOneWaiting()
+    {
+        while (later.Count > 0)
+        {
+            var sprite = later.Dequeue();
+            queued.Remove(sprite.Path);
+            if (Has(sprite)) continue;
+            Get(sprite);
+            return true;
+        }
+        return false;
+    }
+
+    public int Waiting => later.Count;
+
+    /// <summary>A new scene: what the old one would have shown later is not needed.</summary>
+    public void ForgetWaiting()
+    {
+        later.Clear();
+        queued.Clear();
+    }
+
     Texture2D Make(Sprite sprite)
     {
         var pixels = SpritePainter.Paint(sprite, out int w, out int h);
@@ -35,8 +76,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         if (!string.IsNullOrEmpty(sprite.Label)) DrawLabel(ref image, sprite, w, h);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Painted at the size it is shown: bilinear is enough, and mipmaps cost the software renderer a stall each.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp); // no bleeding from the opposite edge
         return tex;
     }
@@ -77,6 +118,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         foreach (var (_, (_, tex)) in byPath) Raylib.UnloadTexture(tex);
         byPath.Clear();
+        later.Clear();
+        queued.Clear();
     }
 
     public void Dispose() => Clear();

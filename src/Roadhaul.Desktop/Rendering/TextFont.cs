@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Roadhaul.Platform.Logging;
@@ -8,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
-/// The game's TrueType font (the system's "sans" through fontconfig, else raylib's own) and glyph drawing
+/// The game's TrueType font (a sans face from the usual font folders, else raylib's own) and glyph drawing
 /// straight into the batch, so no text is marshalled or measured through strings each frame.
 /// </summary>
 public sealed unsafe class TextFont : IDisposable
@@ -38,12 +37,10 @@ public sealed unsafe class TextFont : IDisposable
         }
         else
         {
-            // Small HUD text samples the 64-pixel glyphs far down: mipmaps keep it from shimmering.
-            var tex = Font.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // Small HUD text samples the 64-pixel glyphs far down: mipmaps keep it from shimmering. They are
+            // made on the CPU and uploaded with the atlas; the GPU's own mipmap pass stalls the software renderer.
             var font = Font;
-            font.Texture = tex;
+            font.Texture = WithMipmaps(Font.Texture);
             Font = font;
             log.Info($"font: {path}");
         }
@@ -63,25 +60,21 @@ public sealed unsafe class TextFont : IDisposable
     /// <summary>Line height in font pixels.</summary>
     public float LineHeight => Font.BaseSize;
 
-    /// <summary>fc-match's answer for "sans", run without a shell.</summary>
-    static string? FindSystemSans()
+    static Texture2D WithMipmaps(Texture2D uploaded)
     {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("--format=%{file}");
-            psi.ArgumentList.Add("sans");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) return null;
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        var image = Raylib.LoadImageFromTexture(uploaded);
+        if (image.Data == null) return uploaded;
+        Raylib.ImageMipmaps(ref image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0) return uploaded;
+        Raylib.UnloadTexture(uploaded);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
+
+    /// <summary>The first sans face found in the usual places: no font service or child process at start-up.</summary>
+    public static string? FindSystemSans() => FontSearch.FindSans(File.Exists, FontSearch.SearchFolders());
 
     float Advance(char ch)
     {

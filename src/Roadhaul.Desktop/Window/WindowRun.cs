@@ -6,7 +6,7 @@ namespace Roadhaul.Desktop.Window;
 /// <summary>The game in a window: until it is closed or quits, or for --frames; --dt fixes the frame time.</summary>
 public static class WindowRun
 {
-    public static int Run(Options o, string firstScene)
+    public static int Run(Options o, string firstScene, Action? afterFrames = null)
     {
         using var session = WindowSession.Open(o, vsync: !o.NoVsync);
         var engine = session.Engine;
@@ -31,6 +31,7 @@ public static class WindowRun
         session.Scripted = loop.Script != null;
         if (o.NoVsync) Raylib.SetTargetFPS(0);
         loop.Run();
+        afterFrames?.Invoke();
         if (o.DumpScene) SceneDump.Write(engine, Console.Out);
         return loop.ScreenshotFailures > 0 ? 1 : 0;
     }
