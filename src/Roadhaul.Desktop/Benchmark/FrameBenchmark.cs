@@ -21,6 +21,7 @@ public static class FrameBenchmark
         using var session = WindowSession.Open(o, vsync: false);
         Raylib_cs.Raylib.SetTargetFPS(0);
         var engine = session.Engine;
+        if (scene == ScaleLevel.SceneName) ScaleLevel.Register(engine);
         if (!engine.Catalog.Contains(scene) || !engine.OpenNow(scene))
         {
             Console.Error.WriteLine($"roadhaul: cannot open scene '{scene}' for the benchmark");
