@@ -55,7 +55,7 @@ public sealed class Options
           --autopilot           drive the active truck along the level's route
           --ads-test            use the advert networks' test identifiers
           --no-ads              make every advert unavailable
-          --benchmark KIND      measure and print timings (frame, startup)
+          --benchmark KIND      measure and print timings (frame, frame-bare, startup)
           --help                show this text
         """;
 

@@ -28,6 +28,8 @@ try
         {
             case "frame":
                 return FrameBenchmark.Run(options, options.Scene != null || options.Level != null ? first : FrameBenchmark.DefaultScene);
+            case BareFrameBenchmark.Kind:
+                return BareFrameBenchmark.Run(options, options.Scene != null || options.Level != null ? first : FrameBenchmark.DefaultScene);
             case StartupBenchmark.Game:
                 return StartupBenchmark.Run(options);
             case StartupBenchmark.GameChild:
@@ -35,7 +37,7 @@ try
             case StartupBenchmark.BareChild:
                 return StartupBenchmark.RunBare(options);
             default:
-                Console.Error.WriteLine($"roadhaul: unknown benchmark '{options.Benchmark}' (known: frame, startup)");
+                Console.Error.WriteLine($"roadhaul: unknown benchmark '{options.Benchmark}' (known: frame, frame-bare, startup)");
                 return 2;
         }
     }

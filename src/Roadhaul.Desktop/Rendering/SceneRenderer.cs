@@ -36,11 +36,15 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public TextFont Font => font;
+    public LitShader Shader => shader;
     public SpriteTextures Sprites => sprites;
     public int DrawCalls { get; private set; }
 
     /// <summary>Mesh triangles drawn in the last frame (sprites and text not counted).</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>When set, the next frames' mesh draws are written down here (the bare baseline replays them).</summary>
+    public DrawList? Recording { get; set; }
 
     /// <summary>Screen shake in pixels, applied to perspective cameras (the desktop's vibration).</summary>
     public Vector2 Shake { get; set; }
@@ -113,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         if (depthTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        Recording?.BeginPass(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), depthTest, scene.Environment, cam.Transform.Position);
         try
         {
             Rlgl.DisableBackfaceCulling();
@@ -206,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             Raylib.DrawMesh(parts[i], shader.Material, model);
+            Recording?.Add(parts[i], model, mr.Emissive ? 2 : mr.Unlit ? 1 : 0, Colors.ToRaylib(mr.Tint));
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }

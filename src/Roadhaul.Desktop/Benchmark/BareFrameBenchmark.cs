@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Roadhaul.Desktop.Rendering;
+using Roadhaul.Desktop.Window;
+
+namespace Roadhaul.Desktop.Benchmark;
+
+/// <summary>
+/// --benchmark frame-bare: the game's frame against a bare raylib loop that draws the very same meshes with the same
+/// shader and matrices (written down from one of the game's frames) and nothing else, in one window, in alternating
+/// blocks of frames; medians of each and their ratio. What the game adds to drawing its meshes shows in the ratio.
+/// </summary>
+public static class BareFrameBenchmark
+{
+    public const string Kind = "frame-bare";
+    const int Warmup = 120;
+    const int Rounds = 5;
+
+    public static int Run(Options o, string scene)
+    {
+        int block = Math.Max(10, (o.Frames ?? 600) / (2 * Rounds));
+        using var session = WindowSession.Open(o, vsync: false);
+        Raylib.SetTargetFPS(0);
+        var engine = session.Engine;
+        if (scene == ScaleLevel.SceneName) ScaleLevel.Register(engine);
+        if (!engine.Catalog.Contains(scene) || !engine.OpenNow(scene))
+        {
+            Console.Error.WriteLine($"roadhaul: cannot open scene '{scene}' for the benchmark");
+            return 2;
+        }
+        var loop = new WindowLoop(session, o.FrameTime ?? 1f / 60f);
+        for (int i = 0; i < Warmup; i++) loop.Frame();
+        var list = new DrawList();
+        session.Renderer.Recording = list;
+        loop.Frame();
+        session.Renderer.Recording = null;
+
+        var game = new double[block * Rounds];
+        var bare = new double[block * Rounds];
+        var shader = session.Renderer.Shader;
+        for (int r = 0; r < Rounds; r++)
+        {
+            for (int i = 0; i < block; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                loop.Frame();
+                game[r * block + i] = Ms(t0);
+            }
+            for (int i = 0; i < block; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                list.Replay(shader);
+                Raylib.EndDrawing();
+                bare[r * block + i] = Ms(t0);
+            }
+        }
+        Array.Sort(game);
+        Array.Sort(bare);
+        double g = game[game.Length / 2], b = bare[bare.Length / 2];
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "frame-bare benchmark: {0} at {1}x{2}, {3} rounds of {4} game frames then {4} bare frames: game median {5:0.00} ms, bare raylib drawing the same {6} meshes ({7} triangles) median {8:0.00} ms, ratio {9:0.00}",
+            scene, engine.Screen.Width, engine.Screen.Height, Rounds, block, g, list.Draws, list.Triangles, b, g / b));
+        return 0;
+    }
+
+    static double Ms(long start) => (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+}
