@@ -87,38 +87,16 @@ public sealed class SmoothFollowCamera : Behaviour
     /// <summary>Heading and height follow with damping; the horizontal distance is exact; the camera looks at the target.</summary>
     void Follow(Transform t)
     {
-        float dt = Time.DeltaTime;
         // A trailer lengthens the rig: the camera stands back and up by as much, to show both over the trailer's roof.
         float trailer = t.Object.GetComponent<TrailerHitch>() is { Coupled: true } hitch ? hitch.AddedLength : 0f;
-        float wantedHeading = Heading(t.Rotation) + side;
-        float wantedHeight = t.Position.Y + height + trailer * TrailerLift;
-        float currentHeading = Heading(Transform.Rotation);
-        float currentHeight = Transform.Position.Y;
-        currentHeading = LerpAngle(currentHeading, wantedHeading, rotationDamping * dt);
-        currentHeight += (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
-        float rad = currentHeading * MathUtil.Deg2Rad;
-        var back = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * (distance + trailer);
-        var p = t.Position - back;
-        Transform.Position = new Vector3(p.X, currentHeight, p.Z);
-        Transform.LookAt(t.Position, Vector3.UnitY);
+        FollowLaw.Apply(Transform, t, distance + trailer, height + trailer * TrailerLift, heightDamping, rotationDamping, side, Time.DeltaTime);
     }
 
     /// <summary>Heading in degrees of a rotation's forward axis about the vertical, positive to the right.</summary>
-    public static float Heading(Quaternion rotation)
-    {
-        var f = Vector3.Transform(Vector3.UnitZ, rotation);
-        if (f.X * f.X + f.Z * f.Z < 1e-10f) return MathUtil.ToEulerDegrees(rotation).Y;
-        return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
-    }
+    public static float Heading(Quaternion rotation) => FollowLaw.Heading(rotation);
 
     /// <summary>Turns from one heading towards another the short way, by a clamped fraction of the difference.</summary>
-    public static float LerpAngle(float from, float to, float t)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        else if (d <= -180f) d += 360f;
-        return from + d * Math.Clamp(t, 0f, 1f);
-    }
+    public static float LerpAngle(float from, float to, float t) => FollowLaw.LerpAngle(from, to, t);
 
     IEnumerator fireView()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.Cameras;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
@@ -19,7 +20,10 @@ static class MenuScenesCommon
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.5f, 60f);
     }
 
-    /// <summary>A perspective camera that draws the 3D showroom (layer 0) under the screen.</summary>
+    /// <summary>
+    /// The showroom's camera (layer 0, under the screen): it follows the truck on display in the view "cam" asks
+    /// for, through a long lens that keeps the truck clear of the buttons at any window shape.
+    /// </summary>
     public static Camera ShowroomCamera(Scene scene, Vector3 position, Vector3 lookAt)
     {
         var obj = scene.Create("Showroom Camera");
@@ -28,8 +32,10 @@ static class MenuScenesCommon
         var cam = obj.AddComponent<Camera>();
         cam.CullingMask = 1 << MenuLook.WorldLayer;
         cam.Depth = 0f;
-        cam.FieldOfView = 40f;
+        cam.Near = 1f;
         cam.Clear = CameraClear.Sky;
+        obj.AddComponent<ShowroomLens>();
+        obj.AddComponent<smoothMainMenu>();
         return cam;
     }
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Roadhaul.Game.Ads;
+using Roadhaul.Game.Cameras;
 using Roadhaul.Game.Menus.Trucks;
+using Roadhaul.Game.State;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Menus.Main;
@@ -83,11 +87,40 @@ static class MainMenuScene
         ui.Bind(close, hud, offer, nameof(FreeCashScript.crossButton));
     }
 
-    /// <summary>A truck standing on a floor, seen from the front quarter, away from the UI plane.</summary>
-    public static void Showroom(Scene scene, Vector3 at, int truck)
+    /// <summary>How far back the showroom truck starts before it drives onto its spot.</summary>
+    const float DriveIn = 24f;
+    const float Heading = 150f;
+
+    /// <summary>
+    /// The showroom: the player's truck (the last one chosen, truck 1 on a first run) drives in onto its spot, its
+    /// wheels turning until it stops, with the menu camera following it.
+    /// </summary>
+    public static void Showroom(Scene scene, Vector3 at, int fallbackTruck)
     {
         MenuScenesCommon.ShowroomFloor(scene, at);
-        ShowroomTruck.Build(scene, truck, null, at, 150f);
-        MenuScenesCommon.ShowroomCamera(scene, at + new Vector3(7.2f, 3.3f, -7.8f), at + new Vector3(2.1f, 0.9f, -1.2f));
+        int number = scene.Engine.Prefs.GetInt(PrefKeys.Truck);
+        if (number < 1 || number > TruckCatalog.Count) number = fallbackTruck;
+        var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading * MathUtil.Deg2Rad));
+        var truck = ShowroomTruck.Build(scene, number, null, at - forward * DriveIn, Heading);
+
+        // The truck stops on its first overlap with the stop, so the stop sits just past its nose on the spot.
+        var layout = new TruckLayout(TruckCatalog.Get(number));
+        var stop = scene.Create("Showroom Stop");
+        stop.Transform.Position = at + forward * (layout.Front + 0.3f) + new Vector3(0f, TruckLayout.RideHeight, 0f);
+        stop.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 0.4f), IsTrigger = true });
+        stop.Transform.LookAt(stop.Transform.Position + forward);
+        truck.AddComponent<TruckMainMenu>().target = stop;
+
+        float wheelSpin = 10f / TruckLayout.WheelRadius * MathUtil.Rad2Deg;
+        for (int i = 0; i < truck.Transform.ChildCount; i++)
+        {
+            var part = truck.Transform.GetChild(i).Object;
+            if (!part.Name.StartsWith("Wheel ", StringComparison.Ordinal) || !part.Name.EndsWith(" Model", StringComparison.Ordinal)) continue;
+            var spinner = part.AddComponent<ObjectRotation>();
+            spinner.speed = wheelSpin;
+            spinner.x = true;
+        }
+
+        MenuScenesCommon.ShowroomCamera(scene, at + new Vector3(-20f, 14f, -20f), at);
     }
 }

@@ -23,7 +23,7 @@ public static class TruckSelectionScene
         var cam = ui.MenuCamera("Main Camera", overWorld: true);
         AdsServiceObject.Add(scene);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
+        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(-20f, 14f, -20f), ShowroomAt);
 
         ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your truck", 0.6f, Color.White);
         var trucks = new SceneObject?[TruckCount];
@@ -93,7 +93,9 @@ public static class TruckSelectionScene
     static SceneObject TruckEntry(SceneKit ui, int number)
     {
         var entry = ui.Node("Truck " + number.ToString(CultureInfo.InvariantCulture), null, Vector3.Zero);
-        ShowroomTruck.Build(ui.Scene, number, entry, ShowroomAt, 150f);
+        // Each entry turns on a platform of its own, so the one on show is the truck that turns.
+        var table = ShowroomTurntable.Build(ui.Scene, entry.Name + " Turntable", entry, ShowroomAt);
+        ShowroomTruck.Build(ui.Scene, number, table, ShowroomAt + new Vector3(0f, ShowroomTurntable.Top, 0f), 150f);
         ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.25f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
         string price = number <= 2 ? "Free" : "Price " + Prices[number - 1].ToString(CultureInfo.InvariantCulture);
         ui.Text(entry.Name + " Price", entry, new Vector3(0f, -2.85f, 0f), price, 0.42f, Color.White);
