@@ -31,9 +31,14 @@ public class ViewMatricesTests
     [InlineData(-3f, 8f, 1f, 60f, -120f, 5f, false, 720, 1280)]
     [InlineData(0f, 0f, -10f, 0f, 0f, 0f, true, 1280, 720)]
     [InlineData(2f, 1f, -5f, 10f, 30f, 0f, true, 1024, 1024)]
-    public void Drawn_points_land_where_the_camera_says(float x, float y, float z, float pitch, float heading, float roll, bool ortho, int w, int h)
+    [InlineData(5f, 3f, 2f, 15f, 40f, 0f, false, 1280, 720, 0f, 0.3f)]
+    [InlineData(-3f, 8f, 1f, 60f, -120f, 5f, false, 600, 900, -0.25f, 0.1f)]
+    [InlineData(2f, 1f, -5f, 10f, 30f, 0f, true, 1024, 768, 0.2f, -0.4f)]
+    public void Drawn_points_land_where_the_camera_says(float x, float y, float z, float pitch, float heading, float roll, bool ortho, int w, int h,
+        float shiftX = 0f, float shiftY = 0f)
     {
         var cam = MakeCamera(new Vector3(x, y, z), new Vector3(pitch, heading, roll), ortho);
+        cam.LensShift = new Vector2(shiftX, shiftY);
         var screen = new ScreenInfo { Width = w, Height = h };
         var vp = ViewMatrices.View(cam) * ViewMatrices.Projection(cam, (float)w / h);
         var t = cam.Transform;
@@ -45,7 +50,23 @@ public class ViewMatricesTests
             var drawn = ViewMatrices.ToPixels(world, vp, w, h);
             Assert.Equal(expected.X, drawn.X, 2);
             Assert.Equal(expected.Y, drawn.Y, 2);
+            // And a pick through that pixel finds the point again.
+            var ray = cam.ScreenPointToRay(new Vector2(expected.X, expected.Y), screen);
+            var along = world - ray.Origin;
+            var missed = along - ray.Direction * Vector3.Dot(along, ray.Direction);
+            Assert.True(missed.Length() < 1e-3f, $"the pick through {expected} passes {missed.Length()} from the point");
         }
+    }
+
+    [Fact]
+    public void A_lens_shift_moves_the_aim_point_off_the_middle_of_the_screen()
+    {
+        var cam = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero, ortho: false);
+        cam.LensShift = new Vector2(0f, 0.25f);
+        var vp = ViewMatrices.View(cam) * ViewMatrices.Projection(cam, 16f / 9f);
+        var aim = ViewMatrices.ToPixels(Vector3.Zero, vp, 1280, 720);
+        Assert.Equal(640f, aim.X, 2);
+        Assert.Equal(360f - 0.25f * 360f, aim.Y, 2);
     }
 
     [Fact]
@@ -67,9 +88,12 @@ public class ViewMatricesTests
     [InlineData(40f, 0f, 20f, 1f, false)]   // far off to the right
     [InlineData(14f, 0f, 20f, 4f, true)]    // its edge pokes into the view
     [InlineData(0f, 0f, 2000f, 5f, false)]  // beyond the far plane
-    public void Culling_keeps_what_may_show_and_drops_what_cannot(float x, float y, float z, float radius, bool visible)
+    [InlineData(0f, -13f, 20f, 1f, true, 0.3f)]  // below the centred view, brought in by a lens raising the picture
+    [InlineData(0f, -40f, 20f, 1f, false, 0.3f)] // still far below it
+    public void Culling_keeps_what_may_show_and_drops_what_cannot(float x, float y, float z, float radius, bool visible, float shiftY = 0f)
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, ortho: false);
+        cam.LensShift = new Vector2(0f, shiftY);
         var view = ViewMatrices.View(cam);
         Assert.Equal(visible, ViewMatrices.SphereVisible(cam, view, 16f / 9f, new Vector3(x, y, z), radius));
     }

@@ -21,6 +21,13 @@ public static class ViewMatrices
 
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
+        var m = CenteredProjection(camera, aspect);
+        var shift = camera.LensShift;
+        return shift == Vector2.Zero ? m : m * Matrix4x4.CreateTranslation(shift.X, shift.Y, 0f);
+    }
+
+    static Matrix4x4 CenteredProjection(Camera camera, float aspect)
+    {
         float n = MathF.Max(1e-3f, camera.Near), f = MathF.Max(n + 1e-3f, camera.Far);
         var m = new Matrix4x4();
         if (camera.Orthographic)
@@ -65,6 +72,9 @@ public static class ViewMatrices
             return MathF.Abs(c.X) - radius <= hw && MathF.Abs(c.Y) - radius <= hh;
         }
         float tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f), tanX = tanY * aspect;
+        // An off-centre lens moves one edge outward by up to the shift's share: widen both, loosely.
+        tanX *= 1f + MathF.Abs(camera.LensShift.X);
+        tanY *= 1f + MathF.Abs(camera.LensShift.Y);
         // Distance to a side plane through the eye: |x|·cos − depth·sin, with the plane's normal normalised.
         float invX = 1f / MathF.Sqrt(1f + tanX * tanX), invY = 1f / MathF.Sqrt(1f + tanY * tanY);
         if ((MathF.Abs(c.X) - depth * tanX) * invX > radius) return false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.Cameras;
 using Roadhaul.Platform.Core;
-using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Menus;
@@ -9,22 +8,14 @@ namespace Roadhaul.Game.Menus;
 /// <summary>Pieces more than one menu scene uses.</summary>
 static class MenuScenesCommon
 {
-    /// <summary>A floor for showroom trucks to stand on, far from the UI plane so screen picks never reach it.</summary>
-    public static void ShowroomFloor(Scene scene, Vector3 at)
-    {
-        var floor = scene.Create("Showroom Floor");
-        floor.Transform.Position = at + new Vector3(0f, -0.25f, 0f);
-        floor.AddComponent<MeshRenderer>().Mesh = new MeshBuilder()
-            .Box(Vector3.Zero, new Vector3(60f, 0.5f, 60f), new Color(0.32f, 0.34f, 0.36f))
-            .Build("showroom floor");
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.5f, 60f);
-    }
+    /// <summary>The showroom hall round the spot where the truck on display stands, far from the UI plane.</summary>
+    public static void ShowroomFloor(Scene scene, Vector3 at, float? doorHeading = null) => ShowroomHall.Build(scene, at, doorHeading);
 
     /// <summary>
     /// The showroom's camera (layer 0, under the screen): it follows the truck on display in the view "cam" asks
     /// for, through a long lens that keeps the truck clear of the buttons at any window shape.
     /// </summary>
-    public static Camera ShowroomCamera(Scene scene, Vector3 position, Vector3 lookAt)
+    public static Camera ShowroomCamera(Scene scene, Vector3 position, Vector3 lookAt, float aimHeight = 0f, float truckShare = 0.62f)
     {
         var obj = scene.Create("Showroom Camera");
         obj.Transform.Position = position;
@@ -33,8 +24,11 @@ static class MenuScenesCommon
         cam.CullingMask = 1 << MenuLook.WorldLayer;
         cam.Depth = 0f;
         cam.Near = 1f;
-        cam.Clear = CameraClear.Sky;
-        obj.AddComponent<ShowroomLens>();
+        cam.Clear = CameraClear.SolidColor;
+        cam.Background = ShowroomHall.Air;
+        var lens = obj.AddComponent<ShowroomLens>();
+        lens.AimHeight = aimHeight;
+        lens.TruckShare = truckShare;
         obj.AddComponent<smoothMainMenu>();
         return cam;
     }

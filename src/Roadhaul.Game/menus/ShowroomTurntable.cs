@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Menus;
 /// <summary>A low round platform that turns slowly, carrying whatever is parented to it.</summary>
 static class ShowroomTurntable
 {
-    public const float Radius = 4.2f;
+    public const float Radius = 3.4f;
     /// <summary>Height of the platform's top above the floor: what stands on it is lifted by this much.</summary>
     public const float Top = 0.18f;
     /// <summary>Degrees a second: a full turn in half a minute, slow enough to read the truck's lines.</summary>
@@ -25,6 +25,19 @@ static class ShowroomTurntable
         return table;
     }
 
+    static void Ring(MeshBuilder b, float radius, float width, Color color)
+    {
+        const int segments = 64;
+        var y = new Vector3(0f, Top + 0.004f, 0f);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+            b.Quad(d0 * radius + y, d1 * radius + y, d1 * (radius + width) + y, d0 * (radius + width) + y, color);
+        }
+    }
+
     const string MeshPath = "meshes/showroom turntable";
 
     static Mesh DiscMesh(Scene scene)
@@ -35,16 +48,10 @@ static class ShowroomTurntable
         var up = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         var rim = new MeshBuilder().CylinderX(Vector3.Zero, Radius, Top, new Color(0.16f, 0.17f, 0.2f), 48, new Color(0.55f, 0.57f, 0.62f)).Build("rim");
         b.Append(rim, up * Matrix4x4.CreateTranslation(0f, Top / 2f, 0f));
-        // Spokes of a lighter finish on the top show the platform turning.
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * MathF.Tau / 12f;
-            var d = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            var n = new Vector3(-d.Z, 0f, d.X) * 0.06f;
-            float y = Top + 0.005f;
-            b.Quad(d * 1.2f + n + new Vector3(0, y, 0), d * (Radius - 0.25f) + n + new Vector3(0, y, 0),
-                d * (Radius - 0.25f) - n + new Vector3(0, y, 0), d * 1.2f - n + new Vector3(0, y, 0), new Color(0.68f, 0.7f, 0.75f));
-        }
+        // Brushed rings on the top catch the light as the platform turns; a lit ring runs round its edge.
+        Ring(b, Radius * 0.42f, 0.05f, new Color(0.42f, 0.44f, 0.5f));
+        Ring(b, Radius * 0.72f, 0.05f, new Color(0.42f, 0.44f, 0.5f));
+        Ring(b, Radius - 0.12f, 0.08f, new Color(0.75f, 0.77f, 0.82f));
         var mesh = b.Build("showroom turntable");
         scene.Engine.Resources.Add(MeshPath, mesh);
         return mesh;

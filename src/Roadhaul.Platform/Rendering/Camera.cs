@@ -26,6 +26,11 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = ~0;
     public CameraClear Clear { get; set; } = CameraClear.Sky;
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.12f);
+    /// <summary>
+    /// An off-centre lens: moves the picture by this share of half the screen's width (x, to the right) and height
+    /// (y, up), so what the camera aims at shows off the middle while the camera keeps its place and aim.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
 
     public bool Sees(SceneObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
 
@@ -35,8 +40,8 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 pixel, ScreenInfo screen)
     {
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
-        float ndcX = pixel.X / w * 2f - 1f;
-        float ndcY = 1f - pixel.Y / h * 2f;
+        float ndcX = pixel.X / w * 2f - 1f - LensShift.X;
+        float ndcY = 1f - pixel.Y / h * 2f - LensShift.Y;
         var pos = Transform.Position;
         var fwd = Transform.Forward;
         var right = Transform.Right;
@@ -74,6 +79,8 @@ public sealed class Camera : Component
             ndcX = x / (zz * tanHalf * aspect);
             ndcY = y / (zz * tanHalf);
         }
+        ndcX += LensShift.X;
+        ndcY += LensShift.Y;
         return new Vector3((ndcX + 1f) * 0.5f * w, (1f - ndcY) * 0.5f * h, z);
     }
 }

@@ -21,8 +21,8 @@ static class MainMenuScene
         var hud = ui.MenuCamera("HudCamera", overWorld: true);
         AdsServiceObject.Add(scene);
 
-        ui.Image("Title", null, new Vector3(0f, 3.7f, 0f), new Vector2(7f, 1.6f),
-            ui.Art("ui/menu/title", new Vector2(7f, 1.6f), MenuLook.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuLook.Ink));
+        ui.Image("Title", null, new Vector3(0f, 3.95f, 0f), new Vector2(6f, 1.3f),
+            ui.Art("ui/menu/title", new Vector2(6f, 1.3f), MenuLook.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuLook.Ink));
 
         var play = ui.Button("Play", null, new Vector3(0f, -1.2f, 0f), new Vector2(4f, 1.4f), MenuLook.Green, "PLAY");
         var more = ui.Button("More Games", null, new Vector3(-4.6f, -3.6f, 0f), new Vector2(3f, 1f), MenuLook.Blue, "More Games");
@@ -97,7 +97,7 @@ static class MainMenuScene
     /// </summary>
     public static void Showroom(Scene scene, Vector3 at, int fallbackTruck)
     {
-        MenuScenesCommon.ShowroomFloor(scene, at);
+        MenuScenesCommon.ShowroomFloor(scene, at, Heading + 180f);
         int number = scene.Engine.Prefs.GetInt(PrefKeys.Truck);
         if (number < 1 || number > TruckCatalog.Count) number = fallbackTruck;
         var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading * MathUtil.Deg2Rad));
@@ -121,6 +121,7 @@ static class MainMenuScene
             spinner.x = true;
         }
 
-        MenuScenesCommon.ShowroomCamera(scene, at + new Vector3(-20f, 14f, -20f), at);
+        // The truck stands in the clear band between the title and Play.
+        MenuScenesCommon.ShowroomCamera(scene, at + new Vector3(-20f, 14f, -20f), at, aimHeight: 1.05f, truckShare: 0.55f);
     }
 }

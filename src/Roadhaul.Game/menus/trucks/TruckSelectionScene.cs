@@ -23,7 +23,7 @@ public static class TruckSelectionScene
         var cam = ui.MenuCamera("Main Camera", overWorld: true);
         AdsServiceObject.Add(scene);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(-20f, 14f, -20f), ShowroomAt);
+        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(-20f, 14f, -20f), ShowroomAt, aimHeight: 0.5f);
 
         ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your truck", 0.6f, Color.White);
         var trucks = new SceneObject?[TruckCount];
@@ -96,10 +96,10 @@ public static class TruckSelectionScene
         // Each entry turns on a platform of its own, so the one on show is the truck that turns.
         var table = ShowroomTurntable.Build(ui.Scene, entry.Name + " Turntable", entry, ShowroomAt);
         ShowroomTruck.Build(ui.Scene, number, table, ShowroomAt + new Vector3(0f, ShowroomTurntable.Top, 0f), 150f);
-        ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.25f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
+        ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.55f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
         string price = number <= 2 ? "Free" : "Price " + Prices[number - 1].ToString(CultureInfo.InvariantCulture);
-        ui.Text(entry.Name + " Price", entry, new Vector3(0f, -2.85f, 0f), price, 0.42f, Color.White);
-        ui.Text(entry.Name + " Handling", entry, new Vector3(0f, -3.35f, 0f), ShowroomTruck.HandlingLine(number), 0.32f,
+        ui.Text(entry.Name + " Price", entry, new Vector3(0f, -3.1f, 0f), price, 0.42f, Color.White);
+        ui.Text(entry.Name + " Handling", entry, new Vector3(0f, -3.55f, 0f), ShowroomTruck.HandlingLine(number), 0.32f,
             new Color(0.85f, 0.88f, 0.95f));
         return entry;
     }
