@@ -9,7 +9,8 @@ namespace Roadhaul.Game.Menus;
 static class MenuScenesCommon
 {
     /// <summary>The showroom hall round the spot where the truck on display stands, far from the UI plane.</summary>
-    public static void ShowroomFloor(Scene scene, Vector3 at, float? doorHeading = null) => ShowroomHall.Build(scene, at, doorHeading);
+    public static void ShowroomFloor(Scene scene, Vector3 at, float? doorHeading = null, float standHeight = 0f) =>
+        ShowroomHall.Build(scene, at, doorHeading, standHeight);
 
     /// <summary>
     /// The showroom's camera (layer 0, under the screen): it follows the truck on display in the view "cam" asks

@@ -18,11 +18,14 @@ static class ShowroomHall
     const float WallHeight = 12f;
     const float FloorHalf = 34f;
     const float Tile = 2f;
+    /// <summary>Enough mirror images for the largest truck's body, lamps and wheels.</summary>
+    const int ReflectedParts = 24;
+    /// <summary>How much of the floor's own colour covers the reflection under it.</summary>
+    const float Glaze = 0.75f;
 
     public static readonly Color Air = new(0.05f, 0.06f, 0.085f);
     static readonly Color TileA = new(0.2f, 0.21f, 0.235f);
     static readonly Color TileB = new(0.175f, 0.185f, 0.21f);
-    static readonly Color Grout = new(0.12f, 0.125f, 0.14f);
     static readonly Color WallColor = new(0.16f, 0.17f, 0.2f);
     static readonly Color Skirting = new(0.09f, 0.095f, 0.11f);
     static readonly Color StripWhite = new(0.85f, 0.9f, 1f);
@@ -31,10 +34,19 @@ static class ShowroomHall
 
     /// <summary>
     /// The hall around <paramref name="at"/> (the middle of its floor). <paramref name="doorHeading"/>, when set, opens
-    /// the wall in that direction (degrees) as a wide gate for a truck to drive in through.
+    /// the wall in that direction (degrees) as a wide gate for a truck to drive in through. <paramref name="standHeight"/> is
+    /// how far above the floor the truck stands (on a platform), where its reflection is mirrored.
     /// </summary>
-    public static void Build(Scene scene, Vector3 at, float? doorHeading = null)
+    public static void Build(Scene scene, Vector3 at, float? doorHeading = null, float standHeight = 0f)
     {
+        // Made first, so it is drawn before the floor that glazes it.
+        var reflection = scene.Create("Showroom Reflection");
+        var mirror = reflection.AddComponent<ShowroomReflection>();
+        mirror.planeY = at.Y + standHeight;
+        mirror.images = new MeshRenderer[ReflectedParts];
+        for (int i = 0; i < ReflectedParts; i++)
+            mirror.images[i] = scene.Create("Showroom Reflection " + (i + 1), reflection).AddComponent(new MeshRenderer { Enabled = false });
+
         var env = scene.Environment;
         env.SkyColor = Air;
         env.FogColor = Air;
@@ -109,8 +121,7 @@ static class ShowroomHall
             idx.Add(i); idx.Add(i + 1); idx.Add(i + 2);
             idx.Add(i); idx.Add(i + 2); idx.Add(i + 3);
         }
-        var g = Grout;
-        Quad(new(-FloorHalf, -0.01f, -FloorHalf), new(-FloorHalf, -0.01f, FloorHalf), new(FloorHalf, -0.01f, FloorHalf), new(FloorHalf, -0.01f, -FloorHalf), g, g, g, g);
+        // No grout under the tiles: the joints show the dark below the glazed floor, as the reflection does.
         int tiles = (int)(FloorHalf * 2f / Tile);
         const float gap = 0.02f;
         for (int ix = 0; ix < tiles; ix++)
@@ -142,10 +153,13 @@ static class ShowroomHall
         float edge = Math.Clamp(1.15f - r / (WallDistance * 1.6f), 0.35f, 1f);
         float warm = 0.32f * (Pool(x, z, -6.5f, 5.5f, 2.6f) + Pool(x, z, 6.5f, -5.5f, 2.6f));
         float cool = 0.32f * (Pool(x, z, 6.5f, 5.5f, 2.6f) + Pool(x, z, -6.5f, -5.5f, 2.6f));
+        // Brighter by the glaze's share, since what lies under the glaze is dark.
+        float k = 1f / Glaze;
         return new Color(
-            Math.Clamp(tile.R * white * edge + warm * 0.95f + cool * 0.15f, 0f, 1f),
-            Math.Clamp(tile.G * white * edge + warm * 0.55f + cool * 0.4f, 0f, 1f),
-            Math.Clamp(tile.B * white * edge + warm * 0.15f + cool * 0.95f, 0f, 1f));
+            Math.Clamp((tile.R * white * edge + warm * 0.95f + cool * 0.15f) * k, 0f, 1f),
+            Math.Clamp((tile.G * white * edge + warm * 0.55f + cool * 0.4f) * k, 0f, 1f),
+            Math.Clamp((tile.B * white * edge + warm * 0.15f + cool * 0.95f) * k, 0f, 1f),
+            Glaze);
     }
 
     /// <summary>A thin lit ring on the floor round the truck's spot.</summary>

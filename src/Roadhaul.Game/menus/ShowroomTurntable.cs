@@ -46,7 +46,8 @@ static class ShowroomTurntable
         if (kept != null) return kept;
         var b = new MeshBuilder();
         var up = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        var rim = new MeshBuilder().CylinderX(Vector3.Zero, Radius, Top, new Color(0.16f, 0.17f, 0.2f), 48, new Color(0.55f, 0.57f, 0.62f)).Build("rim");
+        // A glazed top, as the floor is, so the truck's reflection shows in it.
+        var rim = new MeshBuilder().CylinderX(Vector3.Zero, Radius, Top, new Color(0.16f, 0.17f, 0.2f), 48, new Color(0.34f, 0.35f, 0.4f, 0.8f)).Build("rim");
         b.Append(rim, up * Matrix4x4.CreateTranslation(0f, Top / 2f, 0f));
         // Brushed rings on the top catch the light as the platform turns; a lit ring runs round its edge.
         Ring(b, Radius * 0.42f, 0.05f, new Color(0.42f, 0.44f, 0.5f));

@@ -22,7 +22,7 @@ public static class TruckSelectionScene
         var ui = MenuLook.Kit(scene);
         var cam = ui.MenuCamera("Main Camera", overWorld: true);
         AdsServiceObject.Add(scene);
-        MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
+        MenuScenesCommon.ShowroomFloor(scene, ShowroomAt, standHeight: ShowroomTurntable.Top);
         MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(-20f, 14f, -20f), ShowroomAt, aimHeight: 0.5f);
 
         ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your truck", 0.6f, Color.White);
