@@ -42,4 +42,14 @@ public sealed class smoothMainMenu : Behaviour
             side = ViewSide[view];
         }
     }
+
+    /// <summary>The distance, height and side of a view of "cam"; false for a value that is not one of the five.</summary>
+    public static bool View(int cam, out float distance, out float height, out float side)
+    {
+        bool known = cam >= 0 && cam < ViewDistance.Length;
+        distance = known ? ViewDistance[cam] : 0f;
+        height = known ? ViewHeight[cam] : 0f;
+        side = known ? ViewSide[cam] : 0f;
+        return known;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.Cameras;
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
 
@@ -14,13 +15,12 @@ static class MenuScenesCommon
 
     /// <summary>
     /// The showroom's camera (layer 0, under the screen): it follows the truck on display in the view "cam" asks
-    /// for, through a long lens that keeps the truck clear of the buttons at any window shape.
+    /// for, through a long lens that keeps the truck clear of the buttons at any window shape. It starts where that
+    /// view settles round <paramref name="truck"/>, so the menu opens on its picture instead of swinging into it.
     /// </summary>
-    public static Camera ShowroomCamera(Scene scene, Vector3 position, Vector3 lookAt, float aimHeight = 0f, float truckShare = 0.62f)
+    public static Camera ShowroomCamera(Scene scene, SceneObject truck, float aimHeight = 0f, float truckShare = 0.62f)
     {
         var obj = scene.Create("Showroom Camera");
-        obj.Transform.Position = position;
-        obj.Transform.LookAt(lookAt);
         var cam = obj.AddComponent<Camera>();
         cam.CullingMask = 1 << MenuLook.WorldLayer;
         cam.Depth = 0f;
@@ -30,7 +30,17 @@ static class MenuScenesCommon
         var lens = obj.AddComponent<ShowroomLens>();
         lens.AimHeight = aimHeight;
         lens.TruckShare = truckShare;
-        obj.AddComponent<smoothMainMenu>();
+        var follow = obj.AddComponent<smoothMainMenu>();
+        if (smoothMainMenu.View(scene.Engine.Prefs.GetInt(PrefKeys.Cam), out float distance, out float height, out float side))
+        {
+            follow.distance = distance;
+            follow.height = height;
+            follow.side = side;
+        }
+        var t = truck.Transform;
+        float heading = (FollowLaw.Heading(t.Rotation) + follow.side) * MathUtil.Deg2Rad;
+        obj.Transform.Position = t.Position - new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * follow.distance + new Vector3(0f, follow.height, 0f);
+        obj.Transform.LookAt(t.Position);
         return cam;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadhaul.Game.Menus.Vehicles;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
@@ -14,6 +15,8 @@ namespace Roadhaul.Game.Tests.Menus;
 public class ShowroomFramingTests
 {
     const int UiLayer = 5;
+    /// <summary>The plain vehicle chooser, which a build with the mode flow puts in the truck selection's place.</summary>
+    const string Vehicles = "vehicles";
     // Texts are measured as a glyph box this share of their size wide; the drawn font runs a little narrower.
     const float GlyphWidth = 0.6f;
 
@@ -21,7 +24,7 @@ public class ShowroomFramingTests
     {
         var data = new TheoryData<string, int, int, int>();
         int[][] sizes = [[1280, 720], [800, 600], [1920, 1080], [600, 900]];
-        foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.TruckSelection })
+        foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.TruckSelection, Vehicles })
             foreach (var size in sizes)
                 for (int cam = 0; cam <= 4; cam++)
                     data.Add(scene, size[0], size[1], cam);
@@ -37,11 +40,11 @@ public class ShowroomFramingTests
             var prefs = new PrefsStore();
             prefs.SetInt(PrefKeys.Cam, cam);
             prefs.SetInt(PrefKeys.Truck, truck);
-            using var rig = new MenuRig(prefs);
+            using var rig = new MenuRig(prefs, setup: e => e.Catalog.Register(Vehicles, VehicleSelectionScene.Build));
             rig.Engine.Screen.Width = width;
             rig.Engine.Screen.Height = height;
             rig.Open(sceneName);
-            for (int i = 1; i < truck && sceneName == SceneNames.TruckSelection; i++) rig.Tap("Right Arrow");
+            for (int i = 1; i < truck && sceneName != SceneNames.MainMenu; i++) rig.Tap("Right Arrow");
             // Past the main menu's drive-in and the camera's settling.
             rig.Seconds(6f);
 

@@ -88,7 +88,7 @@ static class MainMenuScene
     }
 
     /// <summary>How far back the showroom truck starts before it drives onto its spot.</summary>
-    const float DriveIn = 24f;
+    const float DriveIn = 8f;
     const float Heading = 150f;
 
     /// <summary>
@@ -122,6 +122,6 @@ static class MainMenuScene
         }
 
         // The truck stands in the clear band between the title and Play.
-        MenuScenesCommon.ShowroomCamera(scene, at + new Vector3(-20f, 14f, -20f), at, aimHeight: 1.05f, truckShare: 0.55f);
+        MenuScenesCommon.ShowroomCamera(scene, truck, aimHeight: 1.05f, truckShare: 0.55f);
     }
 }

@@ -23,11 +23,16 @@ public static class TruckSelectionScene
         var cam = ui.MenuCamera("Main Camera", overWorld: true);
         AdsServiceObject.Add(scene);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt, standHeight: ShowroomTurntable.Top);
-        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(-20f, 14f, -20f), ShowroomAt, aimHeight: 0.5f);
 
         ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your truck", 0.6f, Color.White);
         var trucks = new SceneObject?[TruckCount];
-        for (int i = 0; i < TruckCount; i++) trucks[i] = TruckEntry(ui, i + 1);
+        SceneObject? first = null;
+        for (int i = 0; i < TruckCount; i++)
+        {
+            trucks[i] = TruckEntry(ui, i + 1, out var model);
+            first ??= model;
+        }
+        MenuScenesCommon.ShowroomCamera(scene, first!, aimHeight: 0.5f);
         for (int i = 1; i < TruckCount; i++) trucks[i]!.SetActive(false);
 
         var lockedImage = ui.Image("Locked", null, new Vector3(0f, 0.6f, -0.2f), new Vector2(2.2f, 2.2f),
@@ -90,12 +95,12 @@ public static class TruckSelectionScene
     }
 
     /// <summary>One entry of the row: the truck in the showroom and its name, price and handling line on the screen.</summary>
-    static SceneObject TruckEntry(SceneKit ui, int number)
+    static SceneObject TruckEntry(SceneKit ui, int number, out SceneObject model)
     {
         var entry = ui.Node("Truck " + number.ToString(CultureInfo.InvariantCulture), null, Vector3.Zero);
         // Each entry turns on a platform of its own, so the one on show is the truck that turns.
         var table = ShowroomTurntable.Build(ui.Scene, entry.Name + " Turntable", entry, ShowroomAt);
-        ShowroomTruck.Build(ui.Scene, number, table, ShowroomAt + new Vector3(0f, ShowroomTurntable.Top, 0f), 150f);
+        model = ShowroomTruck.Build(ui.Scene, number, table, ShowroomAt + new Vector3(0f, ShowroomTurntable.Top, 0f), 150f);
         ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.55f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
         string price = number <= 2 ? "Free" : "Price " + Prices[number - 1].ToString(CultureInfo.InvariantCulture);
         ui.Text(entry.Name + " Price", entry, new Vector3(0f, -3.1f, 0f), price, 0.42f, Color.White);

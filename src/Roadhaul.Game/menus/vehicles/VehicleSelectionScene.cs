@@ -16,7 +16,6 @@ public static class VehicleSelectionScene
         var ui = MenuLook.Kit(scene);
         var hud = ui.MenuCamera("HudCamera", overWorld: true);
         MenuScenesCommon.ShowroomFloor(scene, ShowroomAt);
-        MenuScenesCommon.ShowroomCamera(scene, ShowroomAt + new Vector3(6f, 3f, -6.6f), ShowroomAt + new Vector3(0f, 0.45f, 0f));
         ui.Text("Screen Title", null, new Vector3(0f, 4.4f, 0f), "Choose your vehicle", 0.6f, Color.White);
 
         var list = new SceneObject?[TruckSelectionScene.TruckCount];
@@ -24,7 +23,8 @@ public static class VehicleSelectionScene
         {
             int number = i + 1;
             var entry = ui.Node("Vehicle " + number.ToString(CultureInfo.InvariantCulture), null, Vector3.Zero);
-            ShowroomTruck.Build(scene, number, entry, ShowroomAt, 150f);
+            var model = ShowroomTruck.Build(scene, number, entry, ShowroomAt, 150f);
+            if (i == 0) MenuScenesCommon.ShowroomCamera(scene, model);
             ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.6f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
             ui.Text(entry.Name + " Handling", entry, new Vector3(0f, -3.3f, 0f), ShowroomTruck.HandlingLine(number), 0.32f, Color.White);
             if (i > 0) entry.SetActive(false);
