@@ -29,7 +29,8 @@ static class ShowroomHall
     static readonly Color WallColor = new(0.16f, 0.17f, 0.2f);
     static readonly Color Skirting = new(0.09f, 0.095f, 0.11f);
     static readonly Color StripWhite = new(0.85f, 0.9f, 1f);
-    static readonly Color LightBox = new(0.13f, 0.2f, 0.34f);
+    static readonly Color LightBox = new(0.3f, 0.42f, 0.62f);
+    static readonly Color LightBoxLow = new(0.09f, 0.13f, 0.24f);
 
 
     /// <summary>
@@ -197,7 +198,14 @@ static class ShowroomHall
         b.Box(new Vector3(0f, 0.62f, -0.05f), new Vector3(hw * 2f, 0.06f, 0.04f), MenuLook.Accent);
         b.Box(new Vector3(0f, 3.65f, -0.1f), new Vector3(hw * 1.25f, 0.07f, 0.04f), StripWhite);
         b.Box(new Vector3(0f, 1.45f, -0.1f), new Vector3(hw * 1.25f, 0.07f, 0.04f), StripWhite);
-        b.Box(new Vector3(0f, 2.55f, -0.06f), new Vector3(hw * 1.25f, 2.1f, 0.04f), LightBox);
+        // The light box glows brightest at the top, where its lamps are, and fades down its face.
+        const int bands = 6;
+        for (int i = 0; i < bands; i++)
+        {
+            float k = i / (bands - 1f);
+            var shade = Color.Lerp(LightBoxLow, LightBox, k);
+            b.Box(new Vector3(0f, 1.5f + 2.1f * (i + 0.5f) / bands, -0.06f), new Vector3(hw * 1.25f, 2.1f / bands + 0.01f, 0.04f), shade);
+        }
         foreach (float x in new[] { -hw * 0.82f, hw * 0.82f })
             b.Box(new Vector3(x, WallHeight / 2f, -0.05f), new Vector3(0.12f, WallHeight, 0.04f), StripWhite);
         return b.Build("showroom wall lights");
