@@ -16,6 +16,9 @@ public sealed class Options
     public string? ExitOnScene { get; set; }
     public string? LogPath { get; set; }
     public bool Help { get; set; }
+    public bool ShowVersion { get; set; }
+    public bool Verbose { get; set; }
+    public string? ExportIcons { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     /// <summary>Whether --size was given: it then wins over the window size in the settings.</summary>
@@ -42,6 +45,7 @@ public sealed class Options
                                 VALUE parses as one, a float where it has a decimal point, else text
           --prefs PATH          the preference file (default: $XDG_CONFIG_HOME/roadhaul/prefs.json)
           --log PATH            the log file (default: roadhaul.log beside the preferences)
+          --verbose             every log line also on stderr (default: warnings and errors only)
           --headless            run without a window
           --frames N            stop after N frames
           --dt SECONDS          fixed frame time (default 1/60 headless, real time in a window)
@@ -56,6 +60,8 @@ public sealed class Options
           --ads-test            use the advert networks' test identifiers
           --no-ads              make every advert unavailable
           --benchmark KIND      measure and print timings (frame, frame-bare, startup)
+          --export-icons DIR    write the game's icon as PNG files and an ICO into DIR, then exit
+          --version             print the version and exit
           --help                show this text
         """;
 
@@ -120,6 +126,9 @@ public sealed class Options
                 case "--ads-test": o.AdsTest = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--benchmark": o.Benchmark = Next(); break;
+                case "--verbose": o.Verbose = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icons": o.ExportIcons = Next(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }

@@ -1,12 +1,13 @@
 using Roadhaul.Desktop;
 using Roadhaul.Desktop.Benchmark;
 using Roadhaul.Desktop.Window;
+using Roadhaul.Game.State;
 
 Options options;
 try
 {
     options = Options.Parse(args);
-    if (!options.Help) CommandLineFiles.Check(options);
+    if (!options.Help && !options.ShowVersion && options.ExportIcons == null) CommandLineFiles.Check(options);
 }
 catch (OptionsException e)
 {
@@ -18,6 +19,20 @@ if (options.Help)
     Console.WriteLine(Options.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Title);
+    return 0;
+}
+if (options.ExportIcons != null) return AppIcon.Export(options.ExportIcons);
+
+var crash = new CrashReport(options, args);
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    // Another thread's: the process ends here whatever we do; leave the report and the one line first.
+    if (e.ExceptionObject is Exception x) CrashExit.Report(crash, x);
+    Environment.Exit(CrashExit.Status);
+};
 
 string first = Startup.FirstScene(options);
 try
@@ -43,7 +58,7 @@ try
     }
     if (options.Headless)
     {
-        using var engine = Startup.CreateEngine(options, device: null);
+        using var engine = Startup.CreateEngine(options, device: null, crash);
         if (Startup.UnknownScene(options, engine) is string unknown)
         {
             Console.Error.WriteLine($"roadhaul: unknown scene '{unknown}'");
@@ -51,7 +66,7 @@ try
         }
         return HeadlessRun.Run(options, engine, first);
     }
-    return WindowRun.Run(options, first);
+    return WindowRun.Run(options, first, crash: crash);
 }
 catch (OptionsException e)
 {
@@ -72,4 +87,8 @@ catch (IOException e)
 {
     Console.Error.WriteLine($"roadhaul: {e.Message}");
     return 2;
+}
+catch (Exception e)
+{
+    return CrashExit.Report(crash, e);
 }

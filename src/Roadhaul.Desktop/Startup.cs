@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Roadhaul.Game.Boot;
 using Roadhaul.Game.Level.Files;
 using Roadhaul.Game.Menus.Splash;
@@ -12,20 +13,24 @@ namespace Roadhaul.Desktop;
 /// <summary>What both hosts do before the first frame: prefs, log, engine, preset keys, the first scene.</summary>
 public static class Startup
 {
-    public static Engine CreateEngine(Options o, IDevice? device)
+    /// <param name="crash">Keeps the last log lines and the engine for a crash report (the executable's run; tests pass none).</param>
+    public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null)
     {
-        var prefsPath = o.PrefsPath ?? PrefsStore.DefaultPath();
-        var logPath = o.LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "roadhaul.log");
+        var prefsPath = PrefsPath(o);
+        var logPath = LogPath(o);
         // The store may report while loading, before the log exists: hold those lines, then forward to the log.
         var pending = new List<string>();
         Action<string> report = pending.Add;
         var prefs = new PrefsStore(prefsPath, line => report(line));
         var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
         Rendering.RenderCheckScene.Register(engine);
-        engine.Log.AddSink(new StderrSink());
+        engine.Log.AddSink(new StderrSink(o.Verbose));
         engine.Log.AddSink(new FileSink(logPath, Console.Error.WriteLine));
-        foreach (var line in pending) engine.Log.Info(line);
-        report = engine.Log.Info;
+        crash?.Watch(engine);
+        engine.Log.Info($"{GameVersion.Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})");
+        // The store speaks only when something is wrong with its file.
+        foreach (var line in pending) engine.Log.Warn(line);
+        report = engine.Log.Warn;
 
         foreach (var (key, value) in o.Sets)
         {
@@ -57,6 +62,12 @@ public static class Startup
         if (first.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && engine.Prefs.GetRaw(PrefKeys.Truck) == null)
             engine.Prefs.SetInt(PrefKeys.Truck, 1);
     }
+
+    public static string PrefsPath(Options o) => o.PrefsPath ?? PrefsStore.DefaultPath();
+
+    /// <summary>--log, else roadhaul.log beside the preference file.</summary>
+    public static string LogPath(Options o) =>
+        o.LogPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(PrefsPath(o))) ?? ".", "roadhaul.log");
 
     /// <summary>The build settings beside the executable, with --ads-test and --no-ads laid over them.</summary>
     public static GameSettings LoadSettings(Options o, string? path = null) =>

@@ -2,14 +2,25 @@ using Roadhaul.Platform.Logging;
 
 namespace Roadhaul.Desktop;
 
-/// <summary>Every log line also goes to the process's stderr.</summary>
-public sealed class StderrSink : ILogSink
+/// <summary>
+/// Log lines on the process's stderr: warnings and errors only, so a player who starts the game from a terminal is
+/// not flooded (the log file keeps every line); every line with --verbose.
+/// </summary>
+/// <param name="writer">Where the lines go instead of stderr (tests).</param>
+public sealed class StderrSink(bool verbose = false, TextWriter? writer = null) : ILogSink
 {
+    public bool Verbose { get; } = verbose;
+
+    public void Write(string line, LogLevel level)
+    {
+        if (Verbose || level >= LogLevel.Warning) Write(line);
+    }
+
     public void Write(string line)
     {
         try
         {
-            Console.Error.WriteLine(line);
+            (writer ?? Console.Error).WriteLine(line);
         }
         catch (IOException)
         {

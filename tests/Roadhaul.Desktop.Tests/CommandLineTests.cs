@@ -40,10 +40,10 @@ public class CommandLineTests
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
-    public void AHeadlessRunOfARegisteredSceneExitsZero_LoggingTheLoadToStderrAndTheFile()
+    public void AHeadlessRunOfARegisteredSceneExitsZero_LoggingTheLoadToStderrWithVerboseAndTheFile()
     {
         using var dir = new TempDir();
-        var r = Start("--headless", "--scene", SceneNames.MainMenu, "--frames", "10", "--prefs", dir.File("prefs.json"));
+        var r = Start("--headless", "--scene", SceneNames.MainMenu, "--frames", "10", "--prefs", dir.File("prefs.json"), "--verbose");
 
         Assert.True(r.Code == 0, $"exit {r.Code}: {string.Join(" | ", r.Err)}");
         Assert.Contains(r.Err, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\S+Z \[frame 0\] scene loaded: Main Menu$"));
@@ -150,7 +150,7 @@ public class CommandLineTests
         var prefs = dir.File("prefs.json");
         // /dev/full takes no byte, as a full disk.
         var r = Start("--headless", "--scene", SceneNames.MainMenu, "--frames", "30", "--prefs", prefs, "--log", "/dev/full",
-            "--set", "TotalEarning=450");
+            "--set", "TotalEarning=450", "--verbose");
 
         Assert.True(r.Code == 0, $"exit {r.Code}: {string.Join(" | ", r.Err)}");
         var complaint = Assert.Single(r.Err, l => !l.Contains("[frame ", StringComparison.Ordinal));

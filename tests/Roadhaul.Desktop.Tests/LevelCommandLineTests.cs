@@ -56,7 +56,8 @@ public class LevelCommandLineTests
         using var dir = new TempDir();
         var (code, err) = RunGame("--headless", "--scene", "Level1", "--autopilot", "--prefs", dir.File("p.json"), "--log", dir.File("log.txt"));
         Assert.Equal(0, code);
-        Assert.Contains("scene loaded: Game Over", err);
+        Assert.Contains(File.ReadAllLines(dir.File("log.txt")), l => l.EndsWith("scene loaded: Game Over", StringComparison.Ordinal));
+        Assert.DoesNotContain("scene loaded", err);
         var prefs = new PrefsStore(dir.File("p.json"));
         Assert.Equal(GameOverValues.LevelComplete, prefs.GetString(PrefKeys.GameOver));
         Assert.True(prefs.GetInt(PrefKeys.Time) > 60, $"{prefs.GetInt(PrefKeys.Time)} s left");

@@ -38,7 +38,7 @@ public sealed unsafe class DesktopAudio : IDisposable
         QuietStderr.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         engine.Audio.DeviceAvailable = ready;
-        if (!ready) engine.Log.Info("audio: no audio device; the game runs silent");
+        if (!ready) engine.Log.Warn("audio: no audio device; the game runs silent");
     }
 
     public bool Ready => ready;

@@ -51,7 +51,7 @@ public sealed class DesktopDevice : IDevice
 
     public void OpenUrl(string url)
     {
-        if (!UrlOpener.Open(url, out var problem)) Log?.Info($"cannot open '{url}': {problem}");
+        if (!UrlOpener.Open(url, out var problem)) Log?.Warn($"cannot open '{url}': {problem}");
     }
 
     public void Quit() => QuitRequested = true;

@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
         shader = new LitShader();
         font = new TextFont(log);
         sprites = new SpriteTextures(font);
-        if (!DepthClear.Available) log.Info("renderer: cannot clear depth alone; cameras over others draw without a depth test");
+        if (!DepthClear.Available) log.Warn("renderer: cannot clear depth alone; cameras over others draw without a depth test");
     }
 
     public TextFont Font => font;

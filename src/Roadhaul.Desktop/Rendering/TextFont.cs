@@ -22,7 +22,7 @@ public sealed unsafe class TextFont : IDisposable
 
     public TextFont(Log log)
     {
-        string? path = FindSystemSans();
+        string? path = FindSystemSans() ?? SystemFonts.FirstPresent();
         if (path != null)
         {
             var codes = new int[LastCode - FirstCode + 1];
@@ -33,7 +33,7 @@ public sealed unsafe class TextFont : IDisposable
         if (!owned)
         {
             Font = Raylib.GetFontDefault();
-            log.Info(path == null ? "font: no system sans font found; using raylib's built-in font" : $"font: cannot load {path}; using raylib's built-in font");
+            log.Warn(path == null ? "font: no system sans font found; using raylib's built-in font" : $"font: cannot load {path}; using raylib's built-in font");
         }
         else
         {

@@ -6,9 +6,9 @@ namespace Roadhaul.Desktop.Window;
 /// <summary>The game in a window: until it is closed or quits, or for --frames; --dt fixes the frame time.</summary>
 public static class WindowRun
 {
-    public static int Run(Options o, string firstScene, Action? afterFrames = null)
+    public static int Run(Options o, string firstScene, Action? afterFrames = null, CrashReport? crash = null)
     {
-        using var session = WindowSession.Open(o, vsync: !o.NoVsync);
+        using var session = WindowSession.Open(o, vsync: !o.NoVsync, crash);
         var engine = session.Engine;
         if (Startup.UnknownScene(o, engine) is string unknown)
         {

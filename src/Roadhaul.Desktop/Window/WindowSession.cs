@@ -4,6 +4,7 @@ using Roadhaul.Desktop.Audio;
 using Roadhaul.Desktop.Device;
 using Roadhaul.Desktop.Input;
 using Roadhaul.Desktop.Rendering;
+using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Input;
 
@@ -21,21 +22,22 @@ public sealed class WindowSession : IDisposable
     bool disposed;
     int drawErrors;
 
-    WindowSession(Options o, bool vsync)
+    WindowSession(Options o, bool vsync, CrashReport? crash)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        WindowStartGuard.InitWindow(o.Width, o.Height, "Roadhaul");
+        WindowStartGuard.InitWindow(o.Width, o.Height, GameVersion.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
         Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
-        Engine = Startup.CreateEngine(o, Device);
+        Engine = Startup.CreateEngine(o, Device, crash);
         Device.Log = Engine.Log;
         renderer = new SceneRenderer(Engine.Log);
         overlay = new OverlayRenderer(renderer.Sprites, renderer.Font);
@@ -53,11 +55,11 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Opens the window; <see cref="NoDisplayException"/> when there is nowhere to open it.</summary>
-    public static WindowSession Open(Options o, bool vsync)
+    public static WindowSession Open(Options o, bool vsync, CrashReport? crash = null)
     {
         // Held until the window library has its own connection to the display.
         using var display = DisplayProbe.Hold() ?? throw new NoDisplayException();
-        return new WindowSession(o, vsync);
+        return new WindowSession(o, vsync, crash);
     }
 
     public Engine Engine { get; }
@@ -120,7 +122,7 @@ public sealed class WindowSession : IDisposable
         {
             // Something in the scene the renderer cannot draw: keep the game running, say so once.
             Rlgl.DrawRenderBatchActive();
-            if (drawErrors++ == 0) Engine.Log.Info($"renderer: cannot draw the frame: {e.GetType().Name}: {e.Message}");
+            if (drawErrors++ == 0) Engine.Log.Warn($"renderer: cannot draw the frame: {e.GetType().Name}: {e.Message}");
         }
         if (screenshot != null) ok = Screenshot.Save(screenshot, out problem);
         Raylib.EndDrawing();

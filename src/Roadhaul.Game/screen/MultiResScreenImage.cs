@@ -18,7 +18,7 @@ public sealed class MultiResScreenImage : Behaviour
     {
         if (SelfTexture == null)
         {
-            Log.Info($"MultiResScreenImage on '{Object.Name}': no screen picture found");
+            Log.Warn($"MultiResScreenImage on '{Object.Name}': no screen picture found");
             return;
         }
         float w = Screen.Width, h = Screen.Height;

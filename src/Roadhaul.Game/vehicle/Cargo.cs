@@ -24,7 +24,7 @@ public sealed class Cargo : Behaviour
         crash?.SetActive(false);
         hudCameraObj = Scene.Find(Tags.HudCameraObject);
         hudScript = hudCameraObj?.GetComponent<HudCameraScript>();
-        if (hudScript == null) Log.Info($"cargo '{Object.Name}': no level controller on '{Tags.HudCameraObject}', a lost load cannot end the level");
+        if (hudScript == null) Log.Warn($"cargo '{Object.Name}': no level controller on '{Tags.HudCameraObject}', a lost load cannot end the level");
     }
 
     protected override void OnContactEnter(in Contact contact)

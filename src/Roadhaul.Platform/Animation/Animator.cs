@@ -28,7 +28,7 @@ public sealed class Animator : Behaviour
     {
         if (!clips.TryGetValue(name, out var clip))
         {
-            Log.Info($"no animation clip '{name}' on '{Object.Name}'");
+            Log.Warn($"no animation clip '{name}' on '{Object.Name}'");
             return false;
         }
         current = clip;

@@ -67,7 +67,7 @@ public sealed class Engine : IDisposable
     {
         if (!Catalog.Contains(name))
         {
-            Log.Info($"unknown scene '{name}': staying on '{CurrentScene?.Name ?? "(none)"}'");
+            Log.Warn($"unknown scene '{name}': staying on '{CurrentScene?.Name ?? "(none)"}'");
             return false;
         }
         pendingScene = name;
@@ -138,7 +138,7 @@ public sealed class Engine : IDisposable
         {
             next.Close();
             CurrentScene = previous;
-            Log.Info($"scene '{name}' cannot be opened: {e.Message}");
+            Log.Warn($"scene '{name}' cannot be opened: {e.Message}");
             return false;
         }
         previous?.Close();

@@ -108,7 +108,7 @@ public sealed class Scene
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && !target.IsDestroyed && b.OnMessage(operation)) handled = true;
-        if (!handled) Engine.Log.Info($"no operation {operation} on '{target.Name}'");
+        if (!handled) Engine.Log.Warn($"no operation {operation} on '{target.Name}'");
         return handled;
     }
 
@@ -201,7 +201,7 @@ public sealed class Scene
         catch (Exception e)
         {
             Engine.BehaviourErrors++;
-            Engine.Log.Info($"{b.GetType().Name} on '{b.Object.Name}' failed in its {step} step: {e.GetType().Name}: {e.Message}");
+            Engine.Log.Warn($"{b.GetType().Name} on '{b.Object.Name}' failed in its {step} step: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -224,7 +224,7 @@ public sealed class Scene
             catch (Exception e)
             {
                 Engine.BehaviourErrors++;
-                Engine.Log.Info($"{b.GetType().Name} on '{b.Object.Name}' failed in its {step} step: {e.GetType().Name}: {e.Message}");
+                Engine.Log.Warn($"{b.GetType().Name} on '{b.Object.Name}' failed in its {step} step: {e.GetType().Name}: {e.Message}");
             }
         }
     }

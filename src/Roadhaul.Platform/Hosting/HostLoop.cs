@@ -92,7 +92,7 @@ public abstract class HostLoop
 
     /// <summary>A screenshot could not be saved; the run goes on.</summary>
     protected virtual void OnScreenshotFailed(string path, string? problem) =>
-        Engine.Log.Info($"cannot save the screenshot '{path}': {problem}");
+        Engine.Log.Warn($"cannot save the screenshot '{path}': {problem}");
 
     /// <summary>One frame in the host's order, whatever the exit rules say; <see cref="Exit"/> tells whether it ended the run.</summary>
     public void Frame()

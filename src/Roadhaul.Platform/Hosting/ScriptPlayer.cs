@@ -67,12 +67,12 @@ public sealed class ScriptPlayer
         var obj = scene?.Find(name);
         if (scene == null || obj == null)
         {
-            engine.Log.Info($"script: tap on '{name}': no such active object in '{scene?.Name}'");
+            engine.Log.Warn($"script: tap on '{name}': no such active object in '{scene?.Name}'");
             return;
         }
         if (!ScreenLocator.TryTapPoint(scene, obj, engine.Screen, out var pixel))
         {
-            engine.Log.Info($"script: tap on '{name}': no camera shows it");
+            engine.Log.Warn($"script: tap on '{name}': no camera shows it");
             return;
         }
         engine.Input.QueuePointerClick(pixel);

@@ -4,4 +4,7 @@ namespace Roadhaul.Platform.Logging;
 public interface ILogSink
 {
     void Write(string line);
+
+    /// <summary>A line with its level; a sink that does not sort by level takes every line alike.</summary>
+    void Write(string line, LogLevel level) => Write(line);
 }

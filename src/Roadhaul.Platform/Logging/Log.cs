@@ -29,14 +29,27 @@ public sealed class Log
 
     public int RecentCapacity { get; set; } = DefaultRecentCapacity;
 
-    public void Info(string message)
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Something did not work and the game goes on; the line reads "warning: " before the message.</summary>
+    public void Warn(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Something the run cannot recover from; the line reads "error: " before the message.</summary>
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
     {
         if (Recent.Count >= RecentCapacity) Recent.RemoveAt(0);
         Recent.Add(message);
         if (sinks.Count == 0) return;
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{clock.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] {message}");
-        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(line);
+        var time = clock.GetUtcNow().UtcDateTime;
+        var line = level switch
+        {
+            LogLevel.Warning => string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] warning: {message}"),
+            LogLevel.Error => string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] error: {message}"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-ddTHH:mm:ss.fffZ} [frame {frame()}] {message}"),
+        };
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(line, level);
     }
 
     public bool Contains(string message) => Recent.Contains(message);

@@ -70,7 +70,7 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            r.Owner.Engine.Log.Info($"routine {r.Name} of {r.Owner.GetType().Name} on '{r.Owner.Object.Name}' failed: {e.Message}");
+            r.Owner.Engine.Log.Warn($"routine {r.Name} of {r.Owner.GetType().Name} on '{r.Owner.Object.Name}' failed: {e.Message}");
             more = false;
         }
         if (!more)

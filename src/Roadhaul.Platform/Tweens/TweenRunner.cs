@@ -167,7 +167,7 @@ public sealed class TweenRunner
         var receiver = s.OnCompleteTarget == null ? t.Target : scene.FindIncludingInactive(s.OnCompleteTarget);
         if (receiver == null)
         {
-            scene.Engine.Log.Info($"tween completion {s.OnComplete}: no object '{s.OnCompleteTarget}'");
+            scene.Engine.Log.Warn($"tween completion {s.OnComplete}: no object '{s.OnCompleteTarget}'");
             return;
         }
         scene.SendMessage(receiver, s.OnComplete!);

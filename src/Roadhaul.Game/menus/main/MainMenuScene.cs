@@ -52,6 +52,7 @@ static class MainMenuScene
         var no = ui.Button("Exit No", exit, new Vector3(1.6f, -0.6f, -0.1f), new Vector2(2.4f, 1f), MenuLook.Green, "No", order: 40);
 
         var loading = ui.Loading();
+        VersionLabel.Add(ui, hud);
 
         var menu = scene.Create("Main Menu Script").AddComponent<MainMenuScript>();
         menu.HudCamera = hud;
