@@ -15,7 +15,10 @@ public static unsafe class AppIcon
     /// <summary>Sets the icon of the open window (where the system shows one; macOS takes the bundle's).</summary>
     public static void SetOnWindow()
     {
-        var pixels = IconPainter.Paint(WindowSize);
+        // A macOS window has no icon of its own (the bundle's shows in the Dock), and GLFW would warn at every start.
+        if (OperatingSystem.IsMacOS()) return;
+        // Painted at start-up: 2 x 2 samples a pixel are smooth enough at this size and quick.
+        var pixels = IconPainter.Paint(WindowSize, samples: 2);
         var image = Raylib.GenImageColor(WindowSize, WindowSize, new Color(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
         Raylib.SetWindowIcon(image);
@@ -28,6 +31,11 @@ public static unsafe class AppIcon
     /// </summary>
     public static int Export(string folder)
     {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            Console.Error.WriteLine($"roadhaul: --export-icons '{folder}': the path is empty");
+            return 2;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -43,7 +51,7 @@ public static unsafe class AppIcon
             File.WriteAllBytes(Path.Combine(folder, "roadhaul.icns"), IconFiles.Icns(pngs));
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"roadhaul: --export-icons '{folder}': {e.Message}");
             return 2;

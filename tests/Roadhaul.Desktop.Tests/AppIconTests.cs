@@ -104,13 +104,18 @@ public class AppIconTests
         Assert.Equal(["icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic10"], types);
     }
 
-    [Fact]
-    public void Export_into_a_path_that_is_a_file_exits_two_with_one_line()
+    [Theory]
+    [InlineData("{file}", "")]
+    [InlineData("", "the path is empty")]
+    public void Export_into_a_path_it_cannot_use_exits_two_with_one_line(string path, string fault)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("taken"), "");
-        var r = GameProcess.Run("--export-icons", dir.File("taken"));
+        var r = GameProcess.Run("--export-icons", path.Replace("{file}", dir.File("taken")));
         Assert.Equal(2, r.Code);
-        Assert.StartsWith("roadhaul: --export-icons ", Assert.Single(r.Err));
+        var line = Assert.Single(r.Err);
+        Assert.StartsWith("roadhaul: --export-icons ", line);
+        Assert.EndsWith(fault, line);
+        Assert.Empty(r.Out);
     }
 }

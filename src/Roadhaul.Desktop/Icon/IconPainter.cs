@@ -4,32 +4,32 @@ namespace Roadhaul.Desktop.Icon;
 
 /// <summary>
 /// The game's icon, painted from shapes at any size like the rest of the art: a red truck coming down a road under
-/// an evening sun, on a rounded tile. Each pixel averages 4 x 4 samples, so edges stay smooth at every size.
+/// an evening sun, on a rounded tile. Each pixel averages samples x samples points, so edges stay smooth at every size.
 /// </summary>
 public static class IconPainter
 {
-    const int Samples = 4;
-
     /// <summary>Straight (not premultiplied) RGBA bytes, rows from the top.</summary>
-    public static byte[] Paint(int size)
+    /// <param name="samples">Samples a side of each pixel: 4 for the files, fewer where start-up time counts.</param>
+    public static byte[] Paint(int size, int samples = 4)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
                 var sum = Vector4.Zero;
-                for (int sy = 0; sy < Samples; sy++)
+                for (int sy = 0; sy < samples; sy++)
                 {
-                    for (int sx = 0; sx < Samples; sx++)
+                    for (int sx = 0; sx < samples; sx++)
                     {
-                        float u = (x + (sx + 0.5f) / Samples) / size, v = (y + (sy + 0.5f) / Samples) / size;
+                        float u = (x + (sx + 0.5f) / samples) / size, v = (y + (sy + 0.5f) / samples) / size;
                         var c = Sample(u, v);
                         sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
                     }
                 }
-                sum /= Samples * Samples;
+                sum /= samples * samples;
                 int i = (y * size + x) * 4;
                 float a = sum.W;
                 rgba[i] = Byte(a > 0f ? sum.X / a : 0f);
