@@ -25,6 +25,7 @@ public static class Startup
         var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink(o.Verbose));
+        LogRotation.RotateIfLarge(logPath);
         engine.Log.AddSink(new FileSink(logPath, Console.Error.WriteLine));
         crash?.Watch(engine);
         engine.Log.Info($"{GameVersion.Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})");
