@@ -80,17 +80,29 @@ public sealed class CrashReport : ILogSink
                 for (int n = 1; n < 100; n++)
                 {
                     var path = Path.Combine(dir, n == 1 ? $"roadhaul-crash-{stamp}.txt" : $"roadhaul-crash-{stamp}-{n}.txt");
+                    FileStream f;
                     try
                     {
-                        using var f = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                        var bytes = new UTF8Encoding(false).GetBytes(text);
-                        f.Write(bytes);
-                        f.Flush(flushToDisk: true);
-                        return path;
+                        f = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
                     }
                     catch (IOException) when (File.Exists(path))
                     {
-                        // Two crashes in one second: take the next name.
+                        continue; // two crashes in one second: take the next name
+                    }
+                    try
+                    {
+                        using (f)
+                        {
+                            f.Write(new UTF8Encoding(false).GetBytes(text));
+                            f.Flush(flushToDisk: true);
+                        }
+                        return path;
+                    }
+                    catch (IOException)
+                    {
+                        // A full disk: no half report left behind; the next folder may have room.
+                        try { File.Delete(path); } catch (IOException) { }
+                        throw;
                     }
                 }
             }
