@@ -18,7 +18,10 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
 
     // Guarded by gate.
     PrefsSnapshot? waiting;
-    PrefsSnapshot? spare;
+    // The two copies there ever are (one being written, one waiting), taken in turn so that both have been filled,
+    // and grown to size, by the first two saves: a copy first needed when a busy machine slows the writer down would
+    // otherwise be made mid-game.
+    readonly Queue<PrefsSnapshot> free = new(2);
     bool running;
     bool failedUnseen;
     string? backupMade;
@@ -37,6 +40,8 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
         this.path = path;
         this.clock = clock;
         this.backupBeforeWrite = backupBeforeWrite;
+        free.Enqueue(new PrefsSnapshot());
+        free.Enqueue(new PrefsSnapshot());
     }
 
     /// <summary>Times a caller of <see cref="Wait"/> found a write still to finish and was held up.</summary>
@@ -47,8 +52,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     {
         lock (gate)
         {
-            var s = waiting ?? spare ?? new PrefsSnapshot();
-            if (s == spare) spare = null;
+            var s = waiting ?? (free.TryDequeue(out var copy) ? copy : new PrefsSnapshot());
             s.Fill(values);
             waiting = s;
             if (running) return;
@@ -108,7 +112,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
                 waiting = null;
             }
             Write(s);
-            lock (gate) spare = s;
+            lock (gate) free.Enqueue(s);
         }
     }
 
