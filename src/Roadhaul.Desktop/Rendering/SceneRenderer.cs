@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     readonly TextFont font;
     readonly SpriteTextures sprites;
     readonly ContactShadows shadows = new();
+    readonly InsetPictures insets = new();
     readonly List<Camera> cameras = new();
     readonly List<Flat> flats = new();
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
@@ -54,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Clear();
         sprites.ForgetWaiting();
+        insets.Clear();
         sprites.TrimIfLarge();
     }
 
@@ -77,12 +79,18 @@ public sealed class SceneRenderer : IDisposable
             cameras[j + 1] = c;
         }
         shadows.Find(scene);
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(scene, cameras[i], screen);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Viewport is { } viewport) insets.Draw(this, scene, cam, viewport);
+            else DrawCamera(scene, cam, screen.Width, screen.Height);
+        }
     }
 
-    void DrawCamera(Scene scene, Camera cam, ScreenInfo screen)
+    /// <summary>One camera's picture over the whole of the current target (the screen, or an inset's texture).</summary>
+    internal void DrawCamera(Scene scene, Camera cam, int width, int height)
     {
-        int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        int w = Math.Max(1, width), h = Math.Max(1, height);
         float aspect = (float)w / h;
         bool depthTest = true;
         Rlgl.DrawRenderBatchActive();
@@ -273,6 +281,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        insets.Dispose();
         shadows.Dispose();
         sprites.Dispose();
         font.Dispose();

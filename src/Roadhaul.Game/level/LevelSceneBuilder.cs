@@ -18,6 +18,9 @@ public static class LevelSceneBuilder
     public const string OutsideCameraName = "Outside Camera";
     public const string OutsideCamera2Name = "Outside Camera 2";
 
+    /// <summary>What the 3D views draw: everything but the HUD and the map's own marks.</summary>
+    const int WorldLayers = ~(1 << HudBuilder.HudLayer | 1 << MinimapBuilder.MapLayer);
+
     public static void Build(Scene scene, LevelDefinition level)
     {
         WorldBuilder.Build(scene, level);
@@ -66,9 +69,10 @@ public static class LevelSceneBuilder
         cam.FieldOfView = 78f;
         cam.Near = 0.3f;
         cam.Far = 900f;
-        cam.CullingMask = ~(1 << HudBuilder.HudLayer);
+        cam.CullingMask = WorldLayers;
         cam.Clear = CameraClear.Sky;
         outside.AddComponent<SmoothFollowCamera>();
+        outside.AddComponent<cameraShake>();
         controller.OutSideCamera = outside;
 
         // A second, fixed view over the start that the scene's controls may swap in.
@@ -77,12 +81,13 @@ public static class LevelSceneBuilder
         overview.Transform.LookAt(start + back * 30f);
         var cam2 = overview.AddComponent<Camera>();
         cam2.Far = 900f;
-        cam2.CullingMask = ~(1 << HudBuilder.HudLayer);
+        cam2.CullingMask = WorldLayers;
         overview.SetActive(false);
         controller.OutSideCamera1 = overview;
         GuidanceBuilder.Build(scene, level, cam, cam2);
 
         TrafficBuilder.Build(scene, level);
+        MinimapBuilder.Build(scene, level, hud, trucks);
         AdsServiceObject.Add(scene);
     }
 

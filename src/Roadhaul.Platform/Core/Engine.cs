@@ -37,6 +37,9 @@ public sealed class Engine : IDisposable
     public ResourceStore Resources { get; } = new();
     public SceneCatalog Catalog { get; } = new();
 
+    /// <summary>Seeded random numbers for behaviours (a shake, a flicker): the same run draws the same numbers.</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>Services a game adds (ad networks, settings) by type; the engine knows none of them.</summary>
     public ServiceBag Services { get; } = new();
 

@@ -32,6 +32,12 @@ public sealed class Camera : Component
     /// </summary>
     public Vector2 LensShift { get; set; }
 
+    /// <summary>Where on the screen the picture goes, in pixels (y down); null: the whole screen. A map inset sets one.</summary>
+    public Rect? Viewport { get; set; }
+
+    /// <summary>The picture is cut to the circle inside <see cref="Viewport"/>.</summary>
+    public bool RoundViewport { get; set; }
+
     public bool Sees(SceneObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
 
     public bool IsLive => Enabled && !Object.IsDestroyed && Object.ActiveInHierarchy;
@@ -39,9 +45,9 @@ public sealed class Camera : Component
     /// <summary>The ray from this camera through a pixel of the screen.</summary>
     public Ray ScreenPointToRay(Vector2 pixel, ScreenInfo screen)
     {
-        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
-        float ndcX = pixel.X / w * 2f - 1f - LensShift.X;
-        float ndcY = 1f - pixel.Y / h * 2f - LensShift.Y;
+        var (x0, y0, w, h) = PictureArea(screen);
+        float ndcX = (pixel.X - x0) / w * 2f - 1f - LensShift.X;
+        float ndcY = 1f - (pixel.Y - y0) / h * 2f - LensShift.Y;
         var pos = Transform.Position;
         var fwd = Transform.Forward;
         var right = Transform.Right;
@@ -60,7 +66,7 @@ public sealed class Camera : Component
     /// <summary>A world point in pixels (y down) and its depth along the view; depth ≤ 0 is behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, ScreenInfo screen)
     {
-        float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        var (x0, y0, w, h) = PictureArea(screen);
         var rel = world - Transform.Position;
         float z = Vector3.Dot(rel, Transform.Forward);
         float x = Vector3.Dot(rel, Transform.Right);
@@ -81,6 +87,13 @@ public sealed class Camera : Component
         }
         ndcX += LensShift.X;
         ndcY += LensShift.Y;
-        return new Vector3((ndcX + 1f) * 0.5f * w, (1f - ndcY) * 0.5f * h, z);
+        return new Vector3(x0 + (ndcX + 1f) * 0.5f * w, y0 + (1f - ndcY) * 0.5f * h, z);
+    }
+
+    /// <summary>The pixels the picture fills: the viewport, or the whole screen.</summary>
+    (float X, float Y, float Width, float Height) PictureArea(ScreenInfo screen)
+    {
+        if (Viewport is { } v && v.Width >= 1f && v.Height >= 1f) return (v.X, v.Y, v.Width, v.Height);
+        return (0f, 0f, Math.Max(1, screen.Width), Math.Max(1, screen.Height));
     }
 }
