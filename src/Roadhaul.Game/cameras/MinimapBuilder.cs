@@ -29,12 +29,17 @@ public static class MinimapBuilder
     const float MarkLift = 4f;
     const float TruckMarkLift = 8f;
 
+    // Metres of road a quad of the map's road covers, and a piece of it.
+    const float MapRoadStep = 4f;
+    const float MapRoadPiece = 80f;
+
     static readonly Color Edge = new(0.86f, 0.86f, 0.8f);
-    static readonly Sprite TruckMark = new("map/truck", 128, 96, new Color(1f, 0.62f, 0.05f), SpriteShape.ArrowRight, Border: Color.White);
+    static readonly Sprite TruckMark = new("map/truck", 128, 96, new Color(1f, 0.7f, 0.05f), SpriteShape.ArrowRight, Border: new Color(0.15f, 0.1f, 0f));
     static readonly Sprite CheckpointMark = new("map/checkpoint", 64, 64, new Color(0.98f, 0.8f, 0.1f), SpriteShape.Circle, Border: new Color(0.2f, 0.15f, 0f));
     static readonly Sprite FinishMark = new("map/finish", 96, 96, new Color(0.9f, 0.15f, 0.12f), SpriteShape.Star, Border: Color.White);
     static readonly Sprite ObstacleMark = new("map/obstacle", 32, 32, new Color(0.85f, 0.1f, 0.1f), SpriteShape.Rectangle);
     static readonly Sprite TrafficMark = new("map/traffic", 64, 64, new Color(0.25f, 0.6f, 1f), SpriteShape.Circle, Border: Color.White);
+    static readonly Sprite NorthDisc = new("HUD/map north", 64, 64, new Color(0.08f, 0.1f, 0.14f, 0.85f), SpriteShape.Circle);
     static readonly Sprite Ring = new("HUD/map ring", 256, 256, new Color(0f, 0f, 0f, 0f), SpriteShape.Circle, Border: new Color(1f, 1f, 1f, 0.9f));
 
     public static Camera Build(Scene scene, LevelDefinition level, HudBuilder.Hud hud, SceneObject[] trucks)
@@ -46,7 +51,7 @@ public static class MinimapBuilder
             // The map's target rides with the truck; only the active truck's one is found by its tag.
             var view = scene.Create(MapViewName, truck);
             view.Tag = Tags.MapView;
-            Mark(scene, view, "Map Truck", TruckMark, new Vector2(10f, 8f), TruckMarkLift, pointsForward: true);
+            Mark(scene, view, "Map Truck", TruckMark, new Vector2(13f, 10f), TruckMarkLift, pointsForward: true);
         }
         var objects = scene.Objects;
         for (int i = objects.Count - 1; i >= 0; i--)
@@ -85,7 +90,11 @@ public static class MinimapBuilder
         ring.AddComponent(new SpriteRenderer { Sprite = Ring, SortingOrder = 4 });
         var north = scene.Create("Map North", ring);
         north.Layer = HudBuilder.HudLayer;
-        north.AddComponent(new TextMesh { Text = "N", CharacterSize = 0.32f, Color = Color.White, SortingOrder = 55 });
+        north.AddComponent(new SpriteRenderer { Sprite = NorthDisc, Size = new Vector2(0.42f, 0.42f), SortingOrder = 5 });
+        var letter = scene.Create("Map North Letter", north);
+        letter.Layer = HudBuilder.HudLayer;
+        letter.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        letter.AddComponent(new TextMesh { Text = "N", CharacterSize = 0.28f, Color = Color.White, SortingOrder = 55 });
 
         var frame = obj.AddComponent<MinimapFrame>();
         frame.Map = cam;
@@ -95,7 +104,10 @@ public static class MinimapBuilder
         return cam;
     }
 
-    /// <summary>The road as a flat band with a light edge, unlit and without fog (seen from 80 units up).</summary>
+    /// <summary>
+    /// The road as a flat band with a light edge, unlit and without fog (seen from 80 units up): coarser than the
+    /// drawn road, in pieces short enough that only the few under the map are drawn.
+    /// </summary>
     static void Road(Scene scene, RoadPath road, LevelTheme theme)
     {
         var obj = scene.Create("Map Road");
@@ -103,18 +115,19 @@ public static class MinimapBuilder
         float half = road.Width / 2f;
         var b = new MeshBuilder();
         int part = 0;
-        for (int i = 0; i + 1 < road.SampleCount; i++)
+        float pieceStart = 0f;
+        for (float s0 = 0f; s0 < road.Length; s0 += MapRoadStep)
         {
-            float s0 = road.SampleDistance(i), s1 = road.SampleDistance(i + 1);
+            float s1 = MathF.Min(s0 + MapRoadStep, road.Length);
             RoadBuilder.Strip(b, road, s0, s1, -half - 1.5f, half + 1.5f, RoadMarkLift, Edge);
             RoadBuilder.Strip(b, road, s0, s1, -half, half, RoadMarkLift + 0.2f, theme.Road);
-            if (b.VertexCount > WorldBuilder.MaxVertices)
+            if (s1 - pieceStart >= MapRoadPiece || s1 >= road.Length)
             {
                 MapMesh(scene, obj, part++, b.Build("map road"));
                 b = new MeshBuilder();
+                pieceStart = s1;
             }
         }
-        MapMesh(scene, obj, part, b.Build("map road"));
     }
 
     static void MapMesh(Scene scene, SceneObject parent, int part, Mesh mesh)

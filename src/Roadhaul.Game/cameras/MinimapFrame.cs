@@ -19,8 +19,11 @@ public sealed class MinimapFrame : Behaviour
     /// <summary>Below this many pixels across the map says nothing and is left out.</summary>
     public const float SmallestSide = 72f;
 
-    /// <summary>The ring's width outside the picture, as a share of its side.</summary>
-    const float RingShare = 0.06f;
+    /// <summary>How far the ring reaches outside the picture, as a share of its side.</summary>
+    const float RingShare = 0.045f;
+
+    /// <summary>The ring picture's hole: 0.44 of its side (its border is 6 % of it), so it covers the picture's edge.</summary>
+    const float RingHole = 0.44f;
 
     protected override void LateUpdate()
     {
@@ -37,7 +40,7 @@ public sealed class MinimapFrame : Behaviour
 
     /// <summary>
     /// Where the map goes, in pixels: a square at the left edge, starting below the lives counter and ending
-    /// above the steering wheel's top, at most 30 % of the height and 36 % of the width.
+    /// above the steering wheel's top, at most 30 % of the height and of the width.
     /// </summary>
     public static Rect Place(ScreenInfo screen)
     {
@@ -48,7 +51,7 @@ public sealed class MinimapFrame : Behaviour
         // The wheel's own layout: its side and how high it reaches.
         float wheelTop = MathF.Min(screen.getY(260f), h - screen.getX(220f));
         float room = wheelTop - 0.025f * h - top;
-        float side = MathF.Floor(MathF.Min(MathF.Min(0.3f * h, 0.36f * w), room));
+        float side = MathF.Floor(MathF.Min(MathF.Min(0.3f * h, 0.3f * w), room));
         if (side <= 0f) return new Rect(margin, top, 0f, 0f);
         return new Rect(MathF.Round(margin), MathF.Round(top), side, side);
     }
@@ -67,7 +70,7 @@ public sealed class MinimapFrame : Behaviour
         if (Ring.Size != size) Ring.Size = size;
         if (North == null) return;
         // Inside the ring at the top: north is up on the map.
-        var n = new Vector3(0f, side * (0.5f - 2.2f * RingShare), -0.01f);
+        var n = new Vector3(0f, side * RingHole - 0.26f, -0.01f);
         if (North.Transform.LocalPosition != n) North.Transform.LocalPosition = n;
     }
 }

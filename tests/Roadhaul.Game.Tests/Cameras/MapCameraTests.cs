@@ -77,6 +77,32 @@ public class MapCameraTests
         Assert.True(Horizontal(view.Position - start) > 50f, "the truck did not get going");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(215f)]
+    public void The_trucks_mark_lies_flat_under_the_map_camera_and_points_where_the_truck_heads(float heading)
+    {
+        using var rig = new LevelRig(1);
+        rig.Body.IsKinematic = true;
+        rig.Truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        rig.Frames(2);
+        var mark = rig.Scene.FindWithTag(Tags.MapView)!.Transform.GetChild(0);
+        // The arrow's picture points along its own right axis.
+        Assert.True(Vector3.Dot(mark.Right, rig.Truck.Transform.Forward) > 0.999f);
+        Assert.True(MathF.Abs(Vector3.Dot(mark.Forward, Vector3.UnitY)) > 0.999f, "the mark does not face the sky");
+        // Seen from the map camera the mark is at the middle of the picture, pointing the truck's way on screen.
+        var map = MapCamera(rig).GetComponent<Camera>()!;
+        var screen = rig.Engine.Screen;
+        var middle = map.WorldToScreenPoint(mark.Position, screen);
+        var ahead = map.WorldToScreenPoint(mark.Position + mark.Right * 5f, screen);
+        Assert.True(Vector2.Distance(new Vector2(middle.X, middle.Y), map.Viewport!.Value.Center) < 1f);
+        float rad = heading * MathUtil.Deg2Rad;
+        // North up, east right: a heading turns the arrow clockwise on screen.
+        var onScreen = Vector2.Normalize(new Vector2(ahead.X - middle.X, ahead.Y - middle.Y));
+        Assert.True(Vector2.Dot(onScreen, new Vector2(MathF.Sin(rad), -MathF.Cos(rad))) > 0.99f, $"arrow drawn towards {onScreen}");
+    }
+
     [Fact]
     public void Without_an_object_tagged_mapView_the_map_camera_does_nothing()
     {
