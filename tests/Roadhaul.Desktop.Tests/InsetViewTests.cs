@@ -8,8 +8,8 @@ namespace Roadhaul.Desktop.Tests;
 
 public class InsetViewTests
 {
-    // An inset is drawn into a texture of its own size and laid on the screen at its corner, so a drawn point sits
-    // at the corner plus its place in the texture; picks and the dump must agree with that.
+    // An inset is drawn through a viewport of its own size at its corner, so a drawn point sits at the corner plus
+    // its place in that viewport; picks and the dump must agree with that.
     [Theory]
     [InlineData(true, 1280, 720, 29f, 137f, 216f, 216f)]
     [InlineData(false, 800, 600, 400f, 20f, 300f, 150f)]

@@ -20,7 +20,6 @@ public sealed class SceneRenderer : IDisposable
     readonly TextFont font;
     readonly SpriteTextures sprites;
     readonly ContactShadows shadows = new();
-    readonly InsetPictures insets = new();
     readonly List<Camera> cameras = new();
     readonly List<Flat> flats = new();
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
@@ -55,7 +54,6 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Clear();
         sprites.ForgetWaiting();
-        insets.Clear();
         sprites.TrimIfLarge();
     }
 
@@ -82,19 +80,19 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Viewport is { } viewport) insets.Draw(this, scene, cam, viewport);
+            if (cam.Viewport is { } viewport) InsetViews.Draw(this, scene, cam, viewport);
             else DrawCamera(scene, cam, screen.Width, screen.Height);
         }
     }
 
-    /// <summary>One camera's picture over the whole of the current target (the screen, or an inset's texture).</summary>
-    internal void DrawCamera(Scene scene, Camera cam, int width, int height)
+    /// <summary>One camera's picture over the whole of the current viewport; without its clear where the caller made its own.</summary>
+    internal void DrawCamera(Scene scene, Camera cam, int width, int height, bool clear = true)
     {
         int w = Math.Max(1, width), h = Math.Max(1, height);
         float aspect = (float)w / h;
         bool depthTest = true;
         Rlgl.DrawRenderBatchActive();
-        switch (cam.Clear)
+        switch (clear ? cam.Clear : CameraClear.Nothing)
         {
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(Colors.ToRaylib(cam.Background));
@@ -281,7 +279,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        insets.Dispose();
         shadows.Dispose();
         sprites.Dispose();
         font.Dispose();

@@ -40,7 +40,7 @@ public static class MinimapBuilder
     static readonly Sprite ObstacleMark = new("map/obstacle", 32, 32, new Color(0.85f, 0.1f, 0.1f), SpriteShape.Rectangle);
     static readonly Sprite TrafficMark = new("map/traffic", 64, 64, new Color(0.25f, 0.6f, 1f), SpriteShape.Circle, Border: Color.White);
     static readonly Sprite NorthDisc = new("HUD/map north", 64, 64, new Color(0.08f, 0.1f, 0.14f, 0.85f), SpriteShape.Circle);
-    static readonly Sprite Ring = new("HUD/map ring", 256, 256, new Color(0f, 0f, 0f, 0f), SpriteShape.Circle, Border: new Color(1f, 1f, 1f, 0.9f));
+    static readonly Sprite Ring = new("HUD/map ring", 256, 256, new Color(0f, 0f, 0f, 0f), SpriteShape.Circle, Border: new Color(0.96f, 0.96f, 0.94f));
 
     public static Camera Build(Scene scene, LevelDefinition level, HudBuilder.Hud hud, SceneObject[] trucks)
     {
@@ -106,35 +106,39 @@ public static class MinimapBuilder
 
     /// <summary>
     /// The road as a flat band with a light edge, unlit and without fog (seen from 80 units up): coarser than the
-    /// drawn road, in pieces short enough that only the few under the map are drawn.
+    /// drawn road, in pieces built round their own middle so that only the few under the map are drawn.
     /// </summary>
     static void Road(Scene scene, RoadPath road, LevelTheme theme)
     {
         var obj = scene.Create("Map Road");
         obj.Layer = MapLayer;
         float half = road.Width / 2f;
-        var b = new MeshBuilder();
         int part = 0;
-        float pieceStart = 0f;
-        for (float s0 = 0f; s0 < road.Length; s0 += MapRoadStep)
+        for (float from = 0f; from < road.Length; from += MapRoadPiece)
         {
-            float s1 = MathF.Min(s0 + MapRoadStep, road.Length);
-            RoadBuilder.Strip(b, road, s0, s1, -half - 1.5f, half + 1.5f, RoadMarkLift, Edge);
-            RoadBuilder.Strip(b, road, s0, s1, -half, half, RoadMarkLift + 0.2f, theme.Road);
-            if (s1 - pieceStart >= MapRoadPiece || s1 >= road.Length)
+            float to = MathF.Min(from + MapRoadPiece, road.Length);
+            var middle = road.PointAt((from + to) / 2f);
+            var b = new MeshBuilder();
+            for (float s0 = from; s0 < to; s0 += MapRoadStep)
             {
-                MapMesh(scene, obj, part++, b.Build("map road"));
-                b = new MeshBuilder();
-                pieceStart = s1;
+                float s1 = MathF.Min(s0 + MapRoadStep, to);
+                Band(b, road, s0, s1, half + 1.5f, RoadMarkLift, Edge, middle);
+                Band(b, road, s0, s1, half, RoadMarkLift + 0.2f, theme.Road, middle);
             }
+            var piece = scene.Create("Map Road " + part++, obj);
+            piece.Layer = MapLayer;
+            piece.Transform.Position = middle;
+            piece.AddComponent(new MeshRenderer { Mesh = b.Build("map road"), Emissive = true });
         }
     }
 
-    static void MapMesh(Scene scene, SceneObject parent, int part, Mesh mesh)
+    /// <summary>A band across the road's middle between two distances, lifted, relative to a piece's origin.</summary>
+    static void Band(MeshBuilder b, RoadPath road, float s0, float s1, float half, float lift, Color c, Vector3 origin)
     {
-        var child = scene.Create("Map Road " + part, parent);
-        child.Layer = MapLayer;
-        child.AddComponent(new MeshRenderer { Mesh = mesh, Emissive = true });
+        var p0 = road.PointAt(s0) - origin; var r0 = road.RightAt(s0) * half;
+        var p1 = road.PointAt(s1) - origin; var r1 = road.RightAt(s1) * half;
+        var up = Vector3.UnitY * lift;
+        b.Quad(p1 - r1 + up, p1 + r1 + up, p0 + r0 + up, p0 - r0 + up, c);
     }
 
     /// <summary>A flat picture above an object, facing up; an arrow points along the object's forward axis.</summary>
