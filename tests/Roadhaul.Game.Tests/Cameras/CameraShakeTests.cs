@@ -3,7 +3,6 @@ using Roadhaul.Game.Cameras;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Tests.Level;
 using Roadhaul.Platform.Core;
-using Roadhaul.Platform.Input;
 using static Roadhaul.Game.Tests.Cameras.ShakeRig;
 
 namespace Roadhaul.Game.Tests.Cameras;
@@ -142,9 +141,9 @@ public class CameraShakeTests
         using var rig = new LevelRig(0);
         rig.ClearTraffic();
         rig.ClearCargo();
-        HitObstacle(rig, 1);
+        CrashTests.HitObstacle(rig, 1);
         rig.Tap("Yes Button");
-        HitObstacle(rig, 2);
+        CrashTests.HitObstacle(rig, 2);
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Shake));
         var shake = OutsideShake(rig);
         var cam = shake.Transform;
@@ -167,16 +166,5 @@ public class CameraShakeTests
         // A point drawn in a ball of radius 0.1 lies 0.075 from its middle on average.
         Assert.InRange(total / 600f, 0.06f, 0.09f);
         Assert.Equal(SceneNames.Level(0), rig.SceneName);
-    }
-
-    /// <summary>Drives straight into obstacle number n (1-based) of the level from 15 m before it.</summary>
-    static void HitObstacle(LevelRig rig, int n)
-    {
-        var o = rig.Definition.Obstacles[n - 1];
-        rig.PlaceTruck(o.Place.At - 15f, o.Place.Offset);
-        rig.Hold(Key.Up, true);
-        rig.Until(() => rig.Body.IsKinematic, 10f, $"the truck hits obstacle {n}");
-        rig.Hold(Key.Up, false);
-        rig.Seconds(0.5f);
     }
 }

@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Tests.Level;
 public class CrashTests
 {
     /// <summary>Drives straight into obstacle number n (1-based) of the level from 15 m before it.</summary>
-    static void HitObstacle(LevelRig rig, int n)
+    internal static void HitObstacle(LevelRig rig, int n)
     {
         var o = rig.Definition.Obstacles[n - 1];
         rig.PlaceTruck(o.Place.At - 15f, o.Place.Offset);
