@@ -88,7 +88,26 @@ public static class LevelSceneBuilder
 
         TrafficBuilder.Build(scene, level);
         MinimapBuilder.Build(scene, level, hud, trucks);
+        GaugeBuilder.Build(scene, hud);
+        AddMirror(scene, hud);
         AdsServiceObject.Add(scene);
+    }
+
+    /// <summary>The rear-view mirror's camera: narrow, short-sighted (the road just behind), drawn under the HUD.</summary>
+    static void AddMirror(Scene scene, HudBuilder.Hud hud)
+    {
+        var obj = scene.Create("Rear Mirror");
+        var cam = obj.AddComponent<Camera>();
+        cam.FieldOfView = 34f;
+        cam.Near = 0.5f;
+        cam.Far = 160f;
+        cam.CullingMask = WorldLayers;
+        cam.Clear = CameraClear.Sky;
+        cam.Depth = 0.4f;
+        cam.Enabled = false;
+        var mirror = obj.AddComponent<RearMirror>();
+        mirror.mirror = cam;
+        mirror.hudObj = hud.Controller.hudObj;
     }
 
     /// <summary>The level's loose load goes on the truck the level controller will drive, as the preferences name it.</summary>

@@ -11,12 +11,12 @@ namespace Roadhaul.Game.Tests.Cameras;
 
 public class MinimapLayoutTests
 {
-    static readonly string[] Buttons = ["Pause Button", "Camera Button", "Light Button", "Horn Button",
+    internal static readonly string[] Buttons = ["Pause Button", "Camera Button", "Light Button", "Horn Button",
         DrivingWidgetsBuilder.AcceleratorName, DrivingWidgetsBuilder.BrakeName];
 
-    static readonly string[] Texts = ["Time Text", "Lifes Label", "Lifes Number"];
+    internal static readonly string[] Texts = ["Time Text", "Lifes Label", "Lifes Number"];
 
-    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    internal static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     static Vector2 Pixel(LevelRig rig, Vector3 world)
     {
@@ -26,7 +26,7 @@ public class MinimapLayoutTests
 
     static float PixelsPerUnit(LevelRig rig) => rig.Engine.Screen.Height / (2f * rig.Hud.HudCamera!.OrthographicSize);
 
-    static Rect SpriteRect(LevelRig rig, SceneObject obj)
+    internal static Rect SpriteRect(LevelRig rig, SceneObject obj)
     {
         var sr = obj.GetComponent<SpriteRenderer>()!;
         var c = Pixel(rig, obj.Transform.Position);
@@ -35,7 +35,7 @@ public class MinimapLayoutTests
     }
 
     /// <summary>A generous box round a line of HUD text: capitals at most 0.7 of the size wide, a full size high.</summary>
-    static Rect TextRect(LevelRig rig, SceneObject obj)
+    internal static Rect TextRect(LevelRig rig, SceneObject obj)
     {
         var tm = obj.GetComponent<TextMesh>()!;
         var c = Pixel(rig, obj.Transform.Position);

@@ -14,6 +14,8 @@ public static class SettingsCatalog
     public const string VolumeEffects = "VolumeEffects";
     public const string StartCamera = "StartCamera";
     public const string Ghost = "Ghost";
+    public const string Mirror = "Mirror";
+    public const string SpeedUnits = "SpeedUnits";
 
     static readonly string[] Percent = { "0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%" };
     static readonly int[] PercentValues = { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 };
@@ -39,6 +41,8 @@ public static class SettingsCatalog
         new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
         new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
         new(Ghost, "Ghost of best run", OnOff, OnOffValues, null, 0),
+        new(Mirror, "Rear mirror", OnOff, OnOffValues, null, 0),
+        new(SpeedUnits, "Speed in", new[] { "km/h", "mph" }, null, new[] { "kmh", "mph" }, 0),
     };
 
     public static IEnumerable<SettingDef> All => Display.Concat(SoundAndPlay);

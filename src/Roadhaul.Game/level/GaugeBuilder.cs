@@ -1,0 +1,37 @@
+using System.Numerics;
+using Roadhaul.Game.Ui;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Level;
+
+/// <summary>The speed gauge at the bottom middle of the HUD, between the wheel and the pedals, shown with the driving controls.</summary>
+public static class GaugeBuilder
+{
+    public static Speedometer? Build(Scene scene, HudBuilder.Hud hud)
+    {
+        var controls = hud.Controller.controls;
+        if (controls == null) return null;
+        var ui = new SceneKit(scene, HudBuilder.HudLayer) { TextOrder = 52 };
+        float bottom = -HudBuilder.OrthoSize;
+        var gauge = ui.Node("Speed Gauge", controls, new Vector3(0f, bottom + 0.85f, 0f));
+        ui.Image("Speed Gauge Panel", gauge, new Vector3(0f, 0f, 0.05f), new Vector2(3f, 1.3f),
+            ui.Art("HUD/gauge", 300, 130, new Color(0.08f, 0.1f, 0.14f, 0.78f), SpriteShape.RoundedRectangle, border: new Color(1f, 1f, 1f, 0.3f)), 40);
+        var speed = ui.Text("Speed Text", gauge, new Vector3(-0.35f, 0.15f, 0f), "0", 0.62f, Color.White, TextAnchor.MiddleRight);
+        var unit = ui.Text("Speed Unit", gauge, new Vector3(-0.25f, 0.08f, 0f), "KM/H", 0.24f, new Color(0.8f, 0.85f, 0.9f), TextAnchor.MiddleLeft);
+        var gear = ui.Text("Gear Text", gauge, new Vector3(1.05f, 0.15f, 0f), "1", 0.5f, new Color(1f, 0.75f, 0.15f));
+        const float barWidth = 2.6f;
+        ui.Image("Rpm Back", gauge, new Vector3(0f, -0.4f, 0.02f), new Vector2(barWidth, 0.16f),
+            ui.Art("HUD/rpm back", 64, 8, new Color(0f, 0f, 0f, 0.6f), SpriteShape.Rectangle), 41);
+        var fill = ui.Image("Rpm Fill", gauge, new Vector3(0f, -0.4f, 0f), new Vector2(barWidth, 0.16f),
+            ui.Art("HUD/rpm fill", 64, 8, Color.White, SpriteShape.Rectangle), 42);
+        var meter = gauge.AddComponent<Speedometer>();
+        meter.speedText = speed;
+        meter.unitText = unit;
+        meter.gearText = gear;
+        meter.rpmFill = fill;
+        meter.rpmFace = fill.GetComponent<SpriteRenderer>();
+        meter.rpmFullWidth = barWidth;
+        return meter;
+    }
+}
