@@ -1,0 +1,38 @@
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Rendering;
+
+namespace Roadhaul.Game.Menus.Modes;
+
+/// <summary>
+/// Keeps a perspective showroom camera lined up with the screen layout. On a window narrower than the layout the
+/// screen camera shows the layout as a band across the middle; the lens widens to match, so the part of the
+/// showroom seen through the band is the same at every window shape.
+/// </summary>
+public sealed class ShowroomViewFit : Behaviour
+{
+    /// <summary>Vertical field of view in degrees on a window of the layout's shape or wider.</summary>
+    public float FieldOfView = 40f;
+    public float LayoutAspect = MenuLook.LayoutHalfWidth / MenuLook.ViewHalfHeight;
+
+    Camera? lens;
+
+    // Before anything reads the camera this frame.
+    public override int ExecutionOrder => -1000;
+
+    protected override void Awake()
+    {
+        lens = Object.GetComponent<Camera>();
+        Fit();
+    }
+
+    protected override void Update() => Fit();
+
+    void Fit()
+    {
+        if (lens == null) return;
+        float aspect = Math.Max(1, Screen.Width) / (float)Math.Max(1, Screen.Height);
+        float grow = MathF.Max(1f, LayoutAspect / aspect);
+        float half = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f) * grow);
+        lens.FieldOfView = 2f * half * MathUtil.Rad2Deg;
+    }
+}
