@@ -31,7 +31,8 @@ public static class AutoTruckBuilder
         truck.Transform.Rotation = rotation;
         truck.AddComponent(new BoxCollider { Center = layout.CabCenter, Size = layout.CabSize });
         truck.AddComponent(new BoxCollider { Center = layout.CargoCenter, Size = layout.CargoSize });
-        truck.AddComponent(new Rigidbody { Mass = Mass, AngularDrag = 0.5f });
+        // A little air drag: with the motor cut the truck coasts down again, so it settles at its top speed.
+        truck.AddComponent(new Rigidbody { Mass = Mass, Drag = 0.02f, AngularDrag = 0.5f });
         scene.Create("Body", truck).AddComponent(new MeshRenderer { Mesh = TruckMeshes.Body(layout) });
         scene.Create(TruckBuilder.HeadlightsName, truck)
             .AddComponent(new MeshRenderer { Mesh = TruckMeshes.Headlights(layout), Emissive = true, Tint = new Color(1f, 0.95f, 0.8f) });
