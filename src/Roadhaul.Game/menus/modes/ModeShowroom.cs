@@ -20,7 +20,7 @@ static class ModeShowroom
     public const int Design = 4;
     /// <summary>A calm showroom roll: the speed reading's 14 is about 4 units a second.</summary>
     public const float TopSpeed = 14f;
-    public const float StartX = -18f;
+    public const float StartX = -12f;
     public const float FinishX = 1.5f;
     public const float FinishWidth = 1f;
     public const float RoadHalfWidth = 2.2f;
