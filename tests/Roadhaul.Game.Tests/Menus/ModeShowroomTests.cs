@@ -33,7 +33,15 @@ public class ModeShowroomTests
         var body = truck.Object.GetComponent<Rigidbody>()!;
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Stop));
         Assert.False(body.IsKinematic);
-        Assert.True(rig.Host.RunUntil(() => Stopped(rig), 60 * 20), $"still driving at x {truck.Object.Transform.Position.X}");
+        float fastest = 0f;
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, truck.busSpeed);
+            return Stopped(rig);
+        }, 60 * 20), $"still driving at x {truck.Object.Transform.Position.X}");
+        // It rolls in at the scene's own top speed and holds it there.
+        Assert.Equal(14f, truck.topSpeed);
+        Assert.InRange(fastest, 14f, 15f);
 
         Assert.True(body.IsKinematic);
         Assert.Same(rig.Obj("Finish Line"), truck.hit.Object);

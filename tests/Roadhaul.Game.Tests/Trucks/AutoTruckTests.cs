@@ -159,6 +159,26 @@ public class AutoTruckTests
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.Stop));
     }
 
+    [Fact]
+    public void A_truck_without_its_wheel_entries_says_so_once_and_stands_still()
+    {
+        var prefs = new Platform.Prefs.PrefsStore();
+        using var engine = new Engine(prefs) { CatchBehaviourErrors = false };
+        driveAuto? auto = null;
+        engine.Catalog.Register("bare", s =>
+        {
+            var truck = s.Create("Bare Truck");
+            truck.AddComponent(new Rigidbody { Mass = 40f, IsKinematic = true });
+            auto = truck.AddComponent<driveAuto>();
+            auto.wheels = new Transform[4];
+        });
+        Assert.True(engine.OpenNow("bare"));
+        new Platform.Hosting.HeadlessHost(engine).Run(30);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.Stop));
+        Assert.Single(engine.Log.Recent, l => l.Contains("needs 10 wheel entries", StringComparison.Ordinal));
+        Assert.Equal(0f, auto!.busSpeed);
+    }
+
     sealed class SceneObjectHolder
     {
         public SceneObject? Start, Bin;
