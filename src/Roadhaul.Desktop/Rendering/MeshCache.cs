@@ -15,7 +15,6 @@ public sealed unsafe class MeshCache : IDisposable
     {
         public int Version;
         public RMesh[] Parts = [];
-        public float Radius;
     }
 
     ConditionalWeakTable<EngineMesh, Entry> entries = new();
@@ -24,14 +23,10 @@ public sealed unsafe class MeshCache : IDisposable
 
     public int Uploads { get; private set; }
 
-    /// <summary>The GPU parts of a mesh and its bounding radius about the local origin.</summary>
-    public RMesh[] Get(EngineMesh mesh, out float radius)
+    /// <summary>The GPU parts of a mesh.</summary>
+    public RMesh[] Get(EngineMesh mesh)
     {
-        if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
-        {
-            radius = e.Radius;
-            return e.Parts;
-        }
+        if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Parts;
         if (e == null)
         {
             e = new Entry();
@@ -41,11 +36,7 @@ public sealed unsafe class MeshCache : IDisposable
         Release(e);
         e.Version = mesh.Version;
         e.Parts = Upload(mesh);
-        float r2 = 0f;
-        foreach (var v in mesh.Vertices) r2 = MathF.Max(r2, v.LengthSquared());
-        e.Radius = MathF.Sqrt(r2);
         Uploads++;
-        radius = e.Radius;
         return e.Parts;
     }
 

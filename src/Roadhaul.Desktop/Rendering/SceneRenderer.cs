@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     readonly ContactShadows shadows = new();
     readonly List<Camera> cameras = new();
     readonly List<Flat> flats = new();
+    readonly MeshDrawList drawList = new();
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
 
     /// <summary>A sprite or text to draw after the meshes.</summary>
@@ -115,7 +116,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = ViewMatrices.View(cam);
-        var proj = ViewMatrices.Projection(cam, aspect);
+        // Perspective views end where the fog hides everything: what lies past it is never drawn.
+        var volume = ViewVolume.For(cam, aspect, scene.Environment);
+        var proj = ViewMatrices.Projection(cam, aspect, volume.Far);
         if (!cam.Orthographic && Shake != Vector2.Zero)
             proj *= Matrix4x4.CreateTranslation(Shake.X * 2f / w, -Shake.Y * 2f / h, 0f);
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -130,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
             shader.SetEnvironment(scene.Environment, cam.Transform.Position);
 
             flats.Clear();
+            drawList.Clear();
             var eye = cam.Transform.Position;
             var forward = cam.Transform.Forward;
             var objects = scene.Objects;
@@ -142,8 +146,8 @@ public sealed class SceneRenderer : IDisposable
                 {
                     switch (comps[k])
                     {
-                        case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
-                            DrawMesh(cam, view, aspect, mr);
+                        case MeshRenderer mr:
+                            drawList.Offer(mr, volume);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
                             // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
@@ -160,6 +164,9 @@ public sealed class SceneRenderer : IDisposable
                     }
                 }
             }
+
+            var drawn = drawList.Items;
+            for (int i = 0; i < drawn.Count; i++) DrawMesh(drawn[i]);
 
             if (!cam.Orthographic && shadows.Count > 0)
             {
@@ -202,15 +209,11 @@ public sealed class SceneRenderer : IDisposable
         return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
-    void DrawMesh(Camera cam, Matrix4x4 view, float aspect, MeshRenderer mr)
+    void DrawMesh(MeshRenderer mr)
     {
-        var parts = meshes.Get(mr.Mesh!, out float radius);
+        var parts = meshes.Get(mr.Mesh!);
         if (parts.Length == 0) return;
-        var t = mr.Object.Transform;
-        var world = t.WorldMatrix;
-        var s = t.LossyScale;
-        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        if (!ViewMatrices.SphereVisible(cam, view, aspect, world.Translation, radius * scale)) return;
+        var world = mr.Object.Transform.WorldMatrix;
         shader.SetMode(mr.Emissive ? 2 : mr.Unlit ? 1 : 0);
         shader.SetTint(Colors.ToRaylib(mr.Tint));
         var model = Matrix4x4.Transpose(world);

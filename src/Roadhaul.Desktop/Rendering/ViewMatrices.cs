@@ -19,16 +19,19 @@ public static class ViewMatrices
         return toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
     }
 
-    public static Matrix4x4 Projection(Camera camera, float aspect)
+    public static Matrix4x4 Projection(Camera camera, float aspect) => Projection(camera, aspect, camera.Far);
+
+    /// <summary>The projection with its own far plane (the fog's end, say).</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect, float far)
     {
-        var m = CenteredProjection(camera, aspect);
+        var m = CenteredProjection(camera, aspect, far);
         var shift = camera.LensShift;
         return shift == Vector2.Zero ? m : m * Matrix4x4.CreateTranslation(shift.X, shift.Y, 0f);
     }
 
-    static Matrix4x4 CenteredProjection(Camera camera, float aspect)
+    static Matrix4x4 CenteredProjection(Camera camera, float aspect, float far)
     {
-        float n = MathF.Max(1e-3f, camera.Near), f = MathF.Max(n + 1e-3f, camera.Far);
+        float n = MathF.Max(1e-3f, camera.Near), f = MathF.Max(n + 1e-3f, far);
         var m = new Matrix4x4();
         if (camera.Orthographic)
         {

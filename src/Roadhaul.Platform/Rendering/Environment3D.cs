@@ -11,4 +11,10 @@ public sealed class Environment3D
     public Color SkyColor { get; set; } = new(0.55f, 0.72f, 0.92f);
     public Color FogColor { get; set; } = new(0.7f, 0.78f, 0.88f);
     public float FogDensity { get; set; } = 0.004f;
+
+    /// <summary>
+    /// Where the fog hides everything: the fog's share of a colour (1 − e^−(d·density)²) passes 254/255 there, so
+    /// nothing further can show; no end without fog.
+    /// </summary>
+    public float FogEnd => FogDensity > 0f ? MathF.Sqrt(MathF.Log(255f)) / FogDensity : float.PositiveInfinity;
 }

@@ -24,6 +24,10 @@ public sealed class Mesh
         }
         BoundsMin = vertices.Length > 0 ? min : Vector3.Zero;
         BoundsMax = vertices.Length > 0 ? max : Vector3.Zero;
+        BoundsCenter = (BoundsMin + BoundsMax) / 2f;
+        float r2 = 0f;
+        foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, BoundsCenter));
+        BoundsRadius = MathF.Sqrt(r2);
     }
 
     public string Name { get; }
@@ -33,6 +37,10 @@ public sealed class Mesh
     public int[] Indices { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
+
+    /// <summary>The middle of the bounding box and the radius round it that holds every vertex (what culling tests).</summary>
+    public Vector3 BoundsCenter { get; }
+    public float BoundsRadius { get; }
 
     /// <summary>Renderers keep their own GPU copy keyed on this; bump it after editing the arrays.</summary>
     public int Version { get; set; }

@@ -2,6 +2,21 @@ using System.Numerics;
 
 namespace Roadhaul.Platform.Rendering;
 
+/// <summary>Faces of a box, to leave out those nobody can see (the underside of a post standing on the ground).</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    Front = 1,
+    Back = 2,
+    Top = 4,
+    Bottom = 8,
+    Right = 16,
+    Left = 32,
+    Sides = Front | Back | Right | Left,
+    All = Sides | Top | Bottom,
+}
+
 /// <summary>Builds flat-shaded meshes from boxes, cylinders and quads; for generated trucks, roads and props.</summary>
 public sealed class MeshBuilder
 {
@@ -36,18 +51,18 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box (optionally rotated) around a centre, faces wound outward.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, BoxFaces faces = BoxFaces.All)
     {
         var h = size / 2f;
         var r = rotation ?? Quaternion.Identity;
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), r);
         // Winding is clockwise seen from outside in our left-handed world, i.e. counter-clockwise once x is mirrored.
-        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // front (+z)
-        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // back
-        Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), color);     // top
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color); // bottom
-        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);     // right
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color); // left
+        if ((faces & BoxFaces.Front) != 0) Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // +z
+        if ((faces & BoxFaces.Back) != 0) Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color);
+        if ((faces & BoxFaces.Top) != 0) Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), color);
+        if ((faces & BoxFaces.Bottom) != 0) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color);
+        if ((faces & BoxFaces.Right) != 0) Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);
+        if ((faces & BoxFaces.Left) != 0) Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);
         return this;
     }
 
@@ -85,4 +100,28 @@ public sealed class MeshBuilder
     }
 
     public Mesh Build(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+
+    /// <summary>
+    /// The mesh with its vertices round the middle of their bounds, and that middle: the object that draws it
+    /// stands there, so a piece of a big world has its own origin and a tight bounding sphere.
+    /// </summary>
+    public Mesh BuildAround(string name, out Vector3 origin)
+    {
+        if (vertices.Count == 0)
+        {
+            origin = Vector3.Zero;
+            return Build(name);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        origin = (min + max) / 2f;
+        var moved = new Vector3[vertices.Count];
+        for (int i = 0; i < moved.Length; i++) moved[i] = vertices[i] - origin;
+        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray());
+    }
 }

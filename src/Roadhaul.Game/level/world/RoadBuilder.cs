@@ -11,34 +11,51 @@ namespace Roadhaul.Game.Level.World;
 /// <summary>The road itself: its drawn surface (asphalt, shoulders, lines, skirts under raised stretches) and the collider trucks drive on.</summary>
 internal static class RoadBuilder
 {
+    /// <summary>Road drawn as one mesh per this much of its length, each with its own bounds, so views cull what they cannot see.</summary>
+    public const float ChunkLength = 100f;
+
+    const float ShoulderWidth = 1.2f;
+    const float DashLength = 3f;
+
     public static void Build(Scene scene, RoadPath road, LevelTheme theme)
     {
         var obj = scene.Create(Tags.Road);
         float half = road.Width / 2f;
+        float outer = half + ShoulderWidth;
+        // Cut where the curve needs it: the surface, shoulders, edge lines and skirts share these pieces.
+        var stations = RoadSampling.Stations(road, 0f, road.Length, outer);
         var b = new MeshBuilder();
         int part = 0;
-        for (int i = 0; i + 1 < road.SampleCount; i++)
+        float chunkStart = 0f;
+        float nextDash = 0f;
+        for (int i = 0; i + 1 < stations.Length; i++)
         {
-            float s0 = road.SampleDistance(i), s1 = road.SampleDistance(i + 1);
-            Strip(b, road, s0, s1, -half - 1.2f, -half, RoadLift - 0.01f, theme.Shoulder);
-            Strip(b, road, s0, s1, half, half + 1.2f, RoadLift - 0.01f, theme.Shoulder);
+            float s0 = stations[i], s1 = stations[i + 1];
+            Strip(b, road, s0, s1, -outer, -half, RoadLift - 0.01f, theme.Shoulder);
+            Strip(b, road, s0, s1, half, outer, RoadLift - 0.01f, theme.Shoulder);
             Strip(b, road, s0, s1, -half, half, RoadLift, theme.Road);
             Strip(b, road, s0, s1, -half + 0.25f, -half + 0.45f, RoadLift + 0.01f, theme.Line);
             Strip(b, road, s0, s1, half - 0.45f, half - 0.25f, RoadLift + 0.01f, theme.Line);
-            if (((int)(s0 / 3f) & 1) == 0) Strip(b, road, s0, s1, -0.1f, 0.1f, RoadLift + 0.01f, theme.Line);
-            float h = MathF.Min(road.PointAt(s0).Y, road.PointAt(s1).Y);
+            float h = MathF.Max(road.PointAt(s0).Y, road.PointAt(s1).Y);
             if (h > 0.3f)
             {
-                Skirt(b, road, s0, s1, -half - 1.2f, theme.Shoulder);
-                Skirt(b, road, s0, s1, half + 1.2f, theme.Shoulder);
+                Skirt(b, road, s0, s1, -outer, theme.Shoulder);
+                Skirt(b, road, s0, s1, outer, theme.Shoulder);
             }
-            if (b.VertexCount > MaxVertices)
+            // The centre dashes keep their own length (3 m on, 3 m off) however long the pieces under them are.
+            while (nextDash < s1)
             {
-                AddMeshChild(scene, obj, "Road Surface " + part++, b.Build("road"));
+                Dash(b, road, stations, nextDash, MathF.Min(nextDash + DashLength, road.Length), theme.Line);
+                nextDash += 2f * DashLength;
+            }
+            bool last = i + 2 >= stations.Length;
+            if (last || s1 - chunkStart >= ChunkLength || b.VertexCount > MaxVertices)
+            {
+                AddMeshChild(scene, obj, "Road Surface " + part++, b, "road");
                 b = new MeshBuilder();
+                chunkStart = s1;
             }
         }
-        AddMeshChild(scene, obj, "Road Surface " + part, b.Build("road"));
 
         // The collider is the driving surface with its shoulders, a little coarser than the drawing.
         var verts = new List<Vector3>();
@@ -69,6 +86,29 @@ internal static class RoadBuilder
         var p1 = road.PointAt(s1); var r1 = road.RightAt(s1);
         var up = Vector3.UnitY * lift;
         b.Quad(p1 + r1 * from + up, p1 + r1 * to + up, p0 + r0 * to + up, p0 + r0 * from + up, c);
+    }
+
+    /// <summary>One centre dash, laid on the drawn pieces (cut again where it crosses a station) so it never sinks into them.</summary>
+    static void Dash(MeshBuilder b, RoadPath road, float[] stations, float from, float to, Color c)
+    {
+        if (to - from < 0.05f) return;
+        var up = Vector3.UnitY * (RoadLift + 0.01f);
+        int k = Array.BinarySearch(stations, from);
+        k = k >= 0 ? k + 1 : ~k;
+        float a = from;
+        while (a < to)
+        {
+            float d = k < stations.Length && stations[k] < to ? stations[k++] : to;
+            if (d - a > 1e-3f)
+            {
+                var la = RoadSampling.OnPieces(road, stations, a, -0.1f) + up;
+                var ra = RoadSampling.OnPieces(road, stations, a, 0.1f) + up;
+                var ld = RoadSampling.OnPieces(road, stations, d, -0.1f) + up;
+                var rd = RoadSampling.OnPieces(road, stations, d, 0.1f) + up;
+                b.Quad(ld, rd, ra, la, c);
+            }
+            a = d;
+        }
     }
 
     static void Skirt(MeshBuilder b, RoadPath road, float s0, float s1, float side, Color c)

@@ -65,22 +65,19 @@ internal static class SceneryBuilder
     {
         var verts = new List<Vector3>();
         var tris = new List<int>();
-        var b = new MeshBuilder();
-        var steel = new Color(0.72f, 0.74f, 0.78f);
         float edge = road.Width / 2f + 1.2f - 0.15f;
+        // The solid follows the road every 2 m; the raised runs it covers are drawn with pieces cut by curvature.
+        var runs = new List<(float from, float to)>();
         for (int i = 0; i + 2 < road.SampleCount; i += 2)
         {
             float s0 = road.SampleDistance(i), s1 = road.SampleDistance(i + 2);
             if (MathF.Min(road.PointAt(s0).Y, road.PointAt(s1).Y) < RailFromHeight) continue;
+            if (runs.Count > 0 && runs[^1].to == s0) runs[^1] = (runs[^1].from, s1);
+            else runs.Add((s0, s1));
             for (int side = -1; side <= 1; side += 2)
             {
                 var a = road.PlaceAt(s0, side * edge) + Vector3.UnitY * RoadLift;
                 var d = road.PlaceAt(s1, side * edge) + Vector3.UnitY * RoadLift;
-                var mid = (a + d) / 2f;
-                var along = d - a;
-                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
-                b.Box(mid + Vector3.UnitY * (RailHeight - 0.2f), new Vector3(0.12f, 0.3f, along.Length() + 0.05f), steel, rot);
-                if ((i & 3) == 0) b.Box(a + Vector3.UnitY * (RailHeight / 2f - 0.1f), new Vector3(0.12f, RailHeight - 0.2f, 0.12f), steel, rot);
                 int n = verts.Count;
                 verts.Add(a); verts.Add(d); verts.Add(d + Vector3.UnitY * RailHeight); verts.Add(a + Vector3.UnitY * RailHeight);
                 // Both faces, so the rail holds a truck from the road and from outside.
@@ -89,8 +86,64 @@ internal static class SceneryBuilder
         }
         if (verts.Count == 0) return;
         var rails = scene.Create("Guard Rails");
-        rails.AddComponent<MeshRenderer>().Mesh = b.Build("guard rails");
         rails.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
+
+        var steel = new Color(0.72f, 0.74f, 0.78f);
+        var b = new MeshBuilder();
+        int part = 0;
+        float chunkStart = runs[0].from;
+        foreach (var (from, to) in runs)
+        {
+            var stations = RoadSampling.Stations(road, from, to, edge);
+            float nextPost = from; // a post every 4 m from the start of the run, on both sides
+            for (int i = 0; i + 1 < stations.Length; i++)
+            {
+                float s0 = stations[i], s1 = stations[i + 1];
+                for (int side = -1; side <= 1; side += 2)
+                    RailBeam(b, road.PlaceAt(s0, side * edge), road.PlaceAt(s1, side * edge), i == 0, i + 2 == stations.Length, steel);
+                bool last = i + 2 == stations.Length;
+                for (; nextPost < s1 || (last && nextPost <= s1 + 1e-3f); nextPost += 4f)
+                {
+                    for (int side = -1; side <= 1; side += 2)
+                    {
+                        var a = road.PlaceAt(nextPost, side * edge) + Vector3.UnitY * RoadLift;
+                        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(nextPost) * MathUtil.Deg2Rad);
+                        b.Box(a + Vector3.UnitY * (RailHeight / 2f - 0.1f), new Vector3(0.12f, RailHeight - 0.2f, 0.12f), steel, rot, BoxFaces.Sides);
+                    }
+                }
+                if (s1 - chunkStart >= RoadBuilder.ChunkLength || b.VertexCount > MaxVertices) Flush(s1);
+            }
+        }
+        Flush(runs[^1].to);
+
+        void Flush(float at)
+        {
+            if (b.VertexCount > 0) AddMeshChild(scene, rails, "Guard Rails " + part++, b, "guard rails");
+            b = new MeshBuilder();
+            chunkStart = at;
+        }
+    }
+
+    /// <summary>The rail's beam between two places on the road's edge, following its rise and fall; closed at the ends of a run.</summary>
+    static void RailBeam(MeshBuilder b, Vector3 a, Vector3 d, bool startCap, bool endCap, Color c)
+    {
+        var along = d - a;
+        var flat = new Vector3(along.X, 0f, along.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        flat = Vector3.Normalize(flat);
+        var side = new Vector3(flat.Z, 0f, -flat.X) * 0.06f;
+        // Overlap the next beam a little so bends show no seam.
+        var ext = flat * 0.025f;
+        float lo = RoadLift + RailHeight - 0.35f, hi = lo + 0.3f;
+        var a0 = a - ext; var d0 = d + ext;
+        Vector3 P(Vector3 p, float s, float y) => p + side * s + Vector3.UnitY * y;
+        // Each face wound so its normal points out (the lighting reads it).
+        b.Quad(P(d0, 1, lo), P(a0, 1, lo), P(a0, 1, hi), P(d0, 1, hi), c);      // right
+        b.Quad(P(a0, -1, lo), P(d0, -1, lo), P(d0, -1, hi), P(a0, -1, hi), c);  // left
+        b.Quad(P(d0, -1, hi), P(d0, 1, hi), P(a0, 1, hi), P(a0, -1, hi), c);    // top
+        b.Quad(P(a0, -1, lo), P(a0, 1, lo), P(d0, 1, lo), P(d0, -1, lo), c);    // underside
+        if (startCap) b.Quad(P(a0, 1, lo), P(a0, -1, lo), P(a0, -1, hi), P(a0, 1, hi), c);
+        if (endCap) b.Quad(P(d0, -1, lo), P(d0, 1, lo), P(d0, 1, hi), P(d0, -1, hi), c);
     }
 
     public static void Roadside(Scene scene, LevelDefinition level, LevelTheme theme)
@@ -98,14 +151,8 @@ internal static class SceneryBuilder
         var road = level.Road;
         var sc = level.Scenery;
         var root = scene.Create("Scenery");
-        var b = new MeshBuilder();
-        int part = 0;
-        void Flush(bool force)
-        {
-            if (b.VertexCount == 0 || (!force && b.VertexCount < MaxVertices)) return;
-            AddMeshChild(scene, root, "Scenery " + part++, b.Build("scenery"));
-            b = new MeshBuilder();
-        }
+        // Merged by area, so a view draws only the cells it can see.
+        var cells = new AreaCells();
         var rng = new Random(level.FileName.Length * 7919 + (int)road.Length);
         if (sc.TreeEvery > 0f)
         {
@@ -121,10 +168,11 @@ internal static class SceneryBuilder
                     if (nearRoad.Near(p) || TrafficBuilder.NearRoute(level.Traffic, p, 4f)) continue;
                     p.Y = 0f;
                     float h = 3f + (float)rng.NextDouble() * 3f;
-                    b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk);
+                    var b = cells.At(p);
+                    // The trunk's ends are in the ground and in the crown: only its sides can show.
+                    b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk, null, BoxFaces.Sides);
                     b.Box(p + new Vector3(0f, h * 0.75f, 0f), new Vector3(2.4f, h * 0.6f, 2.4f), theme.Crown);
                     Solid(scene, root, "Tree", p + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f), Quaternion.Identity);
-                    Flush(false);
                 }
             }
         }
@@ -135,10 +183,10 @@ internal static class SceneryBuilder
                 var p = road.PlaceAt(s, road.Width / 2f + 1.8f);
                 var r = road.RightAt(s);
                 if (TrafficBuilder.NearRoute(level.Traffic, p, 3f)) continue;
-                b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f));
+                var b = cells.At(p);
+                b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f), null, BoxFaces.All & ~BoxFaces.Bottom);
                 b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
                 Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
-                Flush(false);
             }
         }
         for (int i = 0; i < sc.Buildings.Count; i++)
@@ -149,12 +197,12 @@ internal static class SceneryBuilder
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(bd.Place.At) * MathUtil.Deg2Rad);
             float shade = 0.85f + 0.15f * (i % 3) / 2f;
             var c = new Color(theme.Building.R * shade, theme.Building.G * shade, theme.Building.B * shade);
-            b.Box(p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, c, rot);
+            var b = cells.At(p);
+            b.Box(p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, c, rot, BoxFaces.All & ~BoxFaces.Bottom);
             b.Box(p + new Vector3(0f, bd.Size.Y + 0.2f, 0f), new Vector3(bd.Size.X + 0.4f, 0.4f, bd.Size.Z + 0.4f), new Color(0.3f, 0.28f, 0.3f), rot);
             Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
-            Flush(false);
         }
-        Flush(true);
+        cells.AddTo(scene, root, "Scenery", "scenery");
     }
 
     /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>

@@ -41,4 +41,14 @@ public static class WorldBuilder
         var child = scene.Create(name, parent);
         child.AddComponent<MeshRenderer>().Mesh = mesh;
     }
+
+    /// <summary>A drawn piece of the world that stands at the middle of its own geometry (its bounds are its own, for culling).</summary>
+    internal static SceneObject AddMeshChild(Scene scene, SceneObject parent, string name, MeshBuilder geometry, string meshName)
+    {
+        var mesh = geometry.BuildAround(meshName, out var origin);
+        var child = scene.Create(name, parent);
+        child.Transform.Position = origin;
+        child.AddComponent<MeshRenderer>().Mesh = mesh;
+        return child;
+    }
 }
