@@ -30,6 +30,7 @@ public static class FrameBenchmark
         var prefs = engine.Prefs as PrefsStore;
         var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames, prefs);
         loop.Run();
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - loop.CpuBefore).TotalMilliseconds;
         int measured = loop.Measured;
         int collections = GC.CollectionCount(0) - loop.CollectionsBefore;
         var whole = loop.Whole[..measured];
@@ -45,6 +46,10 @@ public static class FrameBenchmark
         Console.WriteLine(string.Format(inv,
             "  drawing: {0}-{1} mesh draw calls, {2}-{3} mesh triangles a frame",
             loop.FewestCalls, loop.MostCalls, loop.FewestTriangles, loop.MostTriangles));
+        // On a shared machine the wall clock waits for other work; the processor time is this program's own.
+        Console.WriteLine(string.Format(inv,
+            "  processor time: {0:0.00} ms a frame over all threads (the software renderer's drawing threads included)",
+            measured > 0 ? cpuMs / measured : 0));
         Console.WriteLine(string.Format(inv,
             "  allocation: {0} of {1} frames allocated, the worst {2} bytes ({3} of them drawing); {4} collections",
             loop.AllocatingFrames, measured, loop.WorstAllocation, loop.WorstDrawAllocation, collections));
@@ -80,6 +85,7 @@ public static class FrameBenchmark
         public double[] Game { get; }
         public int Measured { get; private set; }
         public int CollectionsBefore { get; private set; }
+        public TimeSpan CpuBefore { get; private set; }
         public int AllocatingFrames { get; private set; }
         public long WorstAllocation { get; private set; }
         public long WorstDrawAllocation { get; private set; }
@@ -92,7 +98,11 @@ public static class FrameBenchmark
         protected override void BeginFrame()
         {
             index = (int)FramesRun - warmup;
-            if (index == 0) CollectionsBefore = GC.CollectionCount(0);
+            if (index == 0)
+            {
+                CollectionsBefore = GC.CollectionCount(0);
+                CpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             prefsWaitsAtStart = prefs?.BlockedWaits ?? 0;
             start = Stopwatch.GetTimestamp();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
+using Roadhaul.Platform.Rendering;
 using Ray = Roadhaul.Platform.Physics.Ray;
 using Transform = Roadhaul.Platform.Core.Transform;
 
@@ -17,6 +18,7 @@ public sealed class ContactShadows : IDisposable
 
     readonly List<Patch> patches = new();
     readonly List<Collider> colliders = new();
+    readonly List<ViewVolume> views = new();
     Texture2D texture;
     bool loaded;
 
@@ -34,9 +36,14 @@ public sealed class ContactShadows : IDisposable
         return texture;
     }
 
-    public void Find(Scene scene)
+    /// <summary>The patches of this frame, for the bodies one of these (live) cameras may show.</summary>
+    public void Find(Scene scene, List<Roadhaul.Platform.Rendering.Camera> cameras, float aspect)
     {
         patches.Clear();
+        views.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+            if (!cameras[i].Orthographic) views.Add(ViewVolume.For(cameras[i], aspect, scene.Environment));
+        if (views.Count == 0) return;
         var bodies = scene.Physics.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -74,6 +81,9 @@ public sealed class ContactShadows : IDisposable
                     z0 = MathF.Min(z0, local.Z); z1 = MathF.Max(z1, local.Z);
                 }
             }
+            // The ray down is the costly part: only for bodies a view may show (the patch lies up to 6 m below).
+            float reach = MathF.Max(MathF.Max(MathF.Abs(x0), MathF.Abs(x1)), MathF.Max(MathF.Abs(z0), MathF.Abs(z1))) * 1.3f + 6f;
+            if (!AnySees(t.Position, reach)) continue;
             var start = new Vector3(t.Position.X, bottom - 0.02f, t.Position.Z);
             if (!scene.Physics.Raycast(new Ray(start, -Vector3.UnitY), out var hit, 6f, ~0, hitTriggers: false)) continue;
             float height = MathF.Max(0f, bottom - hit.Point.Y);
@@ -87,6 +97,12 @@ public sealed class ContactShadows : IDisposable
             Vector3 P(float x, float z) => centre + right * (x * 1.3f) + fwd * (z * 1.15f);
             patches.Add(new Patch(obj, P(x0, z1), P(x0, z0), P(x1, z0), P(x1, z1), alpha));
         }
+    }
+
+    bool AnySees(Vector3 center, float radius)
+    {
+        for (int i = 0; i < views.Count; i++) if (views[i].Sees(center, radius)) return true;
+        return false;
     }
 
     static Quaternion Yaw(Transform t)

@@ -77,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
             while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
             cameras[j + 1] = c;
         }
-        shadows.Find(scene);
+        shadows.Find(scene, cameras, (float)Math.Max(1, screen.Width) / Math.Max(1, screen.Height));
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -110,8 +110,8 @@ public sealed class SceneRenderer : IDisposable
                     break;
                 }
             case CameraClear.DepthOnly:
-                Rlgl.EnableDepthMask();
-                depthTest = DepthClear.Clear();
+                // Cleared once its meshes are known: pictures and text alone (a HUD) need no depth at all.
+                depthTest = false;
                 break;
         }
 
@@ -166,6 +166,12 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var drawn = drawList.Items;
+            if (cam.Clear == CameraClear.DepthOnly && drawn.Count > 0)
+            {
+                Rlgl.EnableDepthMask();
+                depthTest = DepthClear.Clear();
+                if (depthTest) Rlgl.EnableDepthTest();
+            }
             for (int i = 0; i < drawn.Count; i++) DrawMesh(drawn[i]);
 
             if (!cam.Orthographic && shadows.Count > 0)
