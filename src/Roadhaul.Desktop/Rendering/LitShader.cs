@@ -8,6 +8,9 @@ namespace Roadhaul.Desktop.Rendering;
 /// <summary>Our lit material: one sun, ambient light and squared-exponential distance fog, over vertex colours and a tint.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    // Every generated mesh is flat-shaded (one normal a face), so lighting each vertex gives the same colour as
+    // lighting each pixel, for a fraction of the work on a software renderer. The fog stays per pixel: its offset
+    // from the eye is carried pre-scaled by the density, so a pixel pays one dot product and one exp2.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,39 +18,22 @@ public sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform int mode;
-        out vec4 finalColor;
+        out vec3 fogOffset;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
+            vec4 base = vertexColor * colDiffuse;
             vec3 rgb = base.rgb;
             if (mode == 0)
             {
-                vec3 n = normalize(fragNormal);
+                vec3 n = normalize(mat3(matModel) * vertexNormal);
                 float sun = max(dot(n, -sunDirection), 0.0);
                 // A little light from below the horizon keeps shaded sides readable.
                 float sky = 0.5 + 0.5 * n.y;
@@ -56,13 +42,23 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 over = max(rgb - 0.9, 0.0);
                 rgb = rgb / (1.0 + over);
             }
-            if (mode != 2)
-            {
-                float x = length(viewPosition - fragPosition) * fogDensity;
-                float f = exp2(-1.442695 * x * x); // 1 / e^(x*x)
-                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
-            }
-            finalColor = vec4(rgb, base.a);
+            fragColor = vec4(rgb, base.a);
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fogOffset = mode == 2 ? vec3(0.0) : (world - viewPosition) * fogDensity;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fogOffset;
+        in vec4 fragColor;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float f = exp2(-1.442695 * dot(fogOffset, fogOffset)); // 1 / e^((d * density)^2)
+            finalColor = vec4(mix(fogColor, fragColor.rgb, f), fragColor.a);
         }
         """;
 

@@ -16,6 +16,7 @@ namespace Roadhaul.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     readonly LitShader shader;
+    readonly SkyShader sky = new();
     readonly MeshCache meshes = new();
     readonly TextFont font;
     readonly SpriteTextures sprites;
@@ -105,8 +106,9 @@ public sealed class SceneRenderer : IDisposable
                     // software renderer pays for every pixel filled).
                     Raylib.ClearBackground(Colors.ToRaylib(env.FogColor));
                     var top = Colors.ToRaylib(Roadhaul.Platform.Rendering.Color.Lerp(env.SkyColor, new(0.25f, 0.45f, 0.8f), 0.45f));
+                    Raylib.BeginShaderMode(sky.Shader);
                     Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top, Colors.ToRaylib(env.FogColor));
-                    Rlgl.DrawRenderBatchActive();
+                    Raylib.EndShaderMode();
                     break;
                 }
             case CameraClear.DepthOnly:
@@ -292,5 +294,6 @@ public sealed class SceneRenderer : IDisposable
         sprites.Dispose();
         font.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 }

@@ -28,6 +28,7 @@ public sealed class Mesh
         float r2 = 0f;
         foreach (var v in vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, BoundsCenter));
         BoundsRadius = MathF.Sqrt(r2);
+        foreach (var c in colors) if (c.A < 1f) Translucent = true;
     }
 
     public string Name { get; }
@@ -41,6 +42,9 @@ public sealed class Mesh
     /// <summary>The middle of the bounding box and the radius round it that holds every vertex (what culling tests).</summary>
     public Vector3 BoundsCenter { get; }
     public float BoundsRadius { get; }
+
+    /// <summary>Some vertex colour lets what is behind show through (drawn after the opaque meshes).</summary>
+    public bool Translucent { get; }
 
     /// <summary>Renderers keep their own GPU copy keyed on this; bump it after editing the arrays.</summary>
     public int Version { get; set; }

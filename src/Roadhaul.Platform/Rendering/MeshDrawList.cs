@@ -1,14 +1,18 @@
+using System.Numerics;
 using Roadhaul.Platform.Core;
 
 namespace Roadhaul.Platform.Rendering;
 
 /// <summary>
-/// The meshes one camera draws this frame, in the scene's order: enabled mesh renderers of live objects in the
-/// camera's layers whose bounding sphere meets its view volume. Reused from frame to frame.
+/// The meshes one camera draws this frame: enabled mesh renderers of live objects in the camera's layers whose
+/// bounding sphere meets its view volume. Opaque ones come nearest first, so the depth test spares the pixels
+/// they hide (the ground under the road) from shading; those that let light through follow in the scene's order.
+/// Reused from frame to frame.
 /// </summary>
 public sealed class MeshDrawList
 {
     readonly List<MeshRenderer> items = new();
+    readonly List<float> keys = new();
 
     public IReadOnlyList<MeshRenderer> Items => items;
 
@@ -18,6 +22,7 @@ public sealed class MeshDrawList
     public void Clear()
     {
         items.Clear();
+        keys.Clear();
         Culled = 0;
     }
 
@@ -30,13 +35,27 @@ public sealed class MeshDrawList
         var world = t.WorldMatrix;
         var s = t.LossyScale;
         float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        var center = System.Numerics.Vector3.Transform(mesh.BoundsCenter, world);
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
         if (!view.Sees(center, mesh.BoundsRadius * scale))
         {
             Culled++;
             return false;
         }
+        // How far its far side is: a huge mesh round the camera (the ground) goes after the things standing on it.
+        bool translucent = mesh.Translucent || renderer.Tint.A < 1f;
+        float key = translucent ? float.PositiveInfinity : Vector3.Distance(view.Eye, center) + mesh.BoundsRadius * scale;
+        int i = items.Count;
         items.Add(renderer);
+        keys.Add(key);
+        // Insertion keeps equal keys (and all the translucent ones) in the order offered.
+        while (i > 0 && keys[i - 1] > key)
+        {
+            items[i] = items[i - 1];
+            keys[i] = keys[i - 1];
+            i--;
+        }
+        items[i] = renderer;
+        keys[i] = key;
         return true;
     }
 

@@ -49,6 +49,8 @@ public readonly struct ViewVolume
 
     public float Far { get; }
 
+    public Vector3 Eye => eye;
+
     /// <summary>True when a sphere may show: a loose test that drops what is behind, beside, or past the far plane.</summary>
     public bool Sees(Vector3 center, float radius)
     {

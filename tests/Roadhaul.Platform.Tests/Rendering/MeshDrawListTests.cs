@@ -116,4 +116,22 @@ public class MeshDrawListTests
         Assert.InRange(mesh.BoundsCenter.X, 500f, 530f);
         Assert.True(mesh.BoundsRadius < 25f, $"radius {mesh.BoundsRadius}");
     }
+
+    [Fact]
+    public void Opaque_meshes_come_nearest_first_the_ground_after_them_and_see_through_ones_last()
+    {
+        var ground = new MeshBuilder().Quad(new(-500f, 0f, 500f), new(500f, 0f, 500f), new(500f, 0f, -500f), new(-500f, 0f, -500f), Color.White).Build("ground");
+        var glass = new MeshBuilder().Box(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f, 0.5f)).Build("glass");
+        using var game = new TestGame();
+        // Offered in the scene's order: far cube, ground, glass (near), near cube, tinted see-through cube.
+        var (scene, cam, r) = Build(game, 1000f, new Vector3(0f, 0f, 60f), new Vector3(0f, -2f, 0f), new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 9f));
+        r[1].Mesh = ground;
+        r[2].Mesh = glass;
+        r[4].Tint = new Color(1f, 1f, 1f, 0.4f);
+        var list = new MeshDrawList();
+
+        list.Collect(scene, cam, 16f / 9f);
+
+        Assert.Equal([r[3], r[0], r[1], r[2], r[4]], list.Items);
+    }
 }
