@@ -107,8 +107,10 @@ public sealed class SceneRenderer : IDisposable
                     Raylib.ClearBackground(Colors.ToRaylib(env.FogColor));
                     var top = Colors.ToRaylib(Roadhaul.Platform.Rendering.Color.Lerp(env.SkyColor, new(0.25f, 0.45f, 0.8f), 0.45f));
                     Raylib.BeginShaderMode(sky.Shader);
+                    Rlgl.DisableColorBlend(); // opaque: no need to read what it covers
                     Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top, Colors.ToRaylib(env.FogColor));
                     Raylib.EndShaderMode();
+                    Rlgl.EnableColorBlend();
                     break;
                 }
             case CameraClear.DepthOnly:
@@ -174,7 +176,14 @@ public sealed class SceneRenderer : IDisposable
                 depthTest = DepthClear.Clear();
                 if (depthTest) Rlgl.EnableDepthTest();
             }
-            for (int i = 0; i < drawn.Count; i++) DrawMesh(drawn[i]);
+            // Opaque meshes need no blending: the software renderer then writes their pixels without reading them.
+            if (drawList.OpaqueCount > 0) Rlgl.DisableColorBlend();
+            for (int i = 0; i < drawn.Count; i++)
+            {
+                if (i == drawList.OpaqueCount) Rlgl.EnableColorBlend();
+                DrawMesh(drawn[i]);
+            }
+            Rlgl.EnableColorBlend();
 
             if (!cam.Orthographic && shadows.Count > 0)
             {
@@ -206,6 +215,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class MeshDrawList
 
     public IReadOnlyList<MeshRenderer> Items => items;
 
+    /// <summary>How many of the first items are opaque (they need no blending); the rest let what is behind show.</summary>
+    public int OpaqueCount { get; private set; }
+
     /// <summary>Meshes left out by the last collection because the camera could not show them.</summary>
     public int Culled { get; private set; }
 
@@ -24,6 +27,7 @@ public sealed class MeshDrawList
         items.Clear();
         keys.Clear();
         Culled = 0;
+        OpaqueCount = 0;
     }
 
     /// <summary>Adds a renderer when the view may show it; false when it was left out (or has nothing to draw).</summary>
@@ -44,6 +48,7 @@ public sealed class MeshDrawList
         // How far its far side is: a huge mesh round the camera (the ground) goes after the things standing on it.
         bool translucent = mesh.Translucent || renderer.Tint.A < 1f;
         float key = translucent ? float.PositiveInfinity : Vector3.Distance(view.Eye, center) + mesh.BoundsRadius * scale;
+        if (!translucent) OpaqueCount++;
         int i = items.Count;
         items.Add(renderer);
         keys.Add(key);

@@ -133,5 +133,6 @@ public class MeshDrawListTests
         list.Collect(scene, cam, 16f / 9f);
 
         Assert.Equal([r[3], r[0], r[1], r[2], r[4]], list.Items);
+        Assert.Equal(3, list.OpaqueCount);
     }
 }
