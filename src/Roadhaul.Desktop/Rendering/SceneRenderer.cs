@@ -151,7 +151,8 @@ public sealed class SceneRenderer : IDisposable
                     switch (comps[k])
                     {
                         case MeshRenderer mr:
-                            drawList.Offer(mr, volume);
+                            // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
+                            if (!drawList.Offer(mr, volume) && mr.Mesh != null) meshes.Get(mr.Mesh);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
                             // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
