@@ -41,6 +41,8 @@ public sealed class ContactShadows : IDisposable
     {
         patches.Clear();
         views.Clear();
+        // One patch a body at most: room for them all at once, so bodies coming into view later allocate nothing.
+        if (patches.Capacity < scene.Physics.Bodies.Count) patches.Capacity = scene.Physics.Bodies.Count;
         for (int i = 0; i < cameras.Count; i++)
             if (!cameras[i].Orthographic) views.Add(ViewVolume.For(cameras[i], aspect, scene.Environment));
         if (views.Count == 0) return;

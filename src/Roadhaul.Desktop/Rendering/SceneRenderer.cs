@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<Flat> flats = new();
     readonly MeshDrawList drawList = new();
+    int culledFlats;
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
 
     /// <summary>A sprite or text to draw after the meshes.</summary>
@@ -136,6 +137,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             shader.SetEnvironment(scene.Environment, cam.Transform.Position);
 
+            // Room for the pictures out of view too, so they can come into view without growing the list.
+            if (flats.Capacity < flats.Count + culledFlats) flats.Capacity = flats.Count + culledFlats;
+            culledFlats = 0;
             flats.Clear();
             drawList.Clear();
             var eye = cam.Transform.Position;
@@ -159,6 +163,7 @@ public sealed class SceneRenderer : IDisposable
                             if (!SpriteVisible(cam, view, aspect, sr))
                             {
                                 sprites.PaintLater(sr.Sprite);
+                                culledFlats++;
                                 break;
                             }
                             flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));

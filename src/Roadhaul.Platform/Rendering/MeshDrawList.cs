@@ -24,6 +24,13 @@ public sealed class MeshDrawList
 
     public void Clear()
     {
+        // Room for everything offered last time, in view or not, so a view that later sees more does not grow the lists.
+        int offered = items.Count + Culled;
+        if (items.Capacity < offered)
+        {
+            items.Capacity = offered;
+            keys.Capacity = offered;
+        }
         items.Clear();
         keys.Clear();
         Culled = 0;
