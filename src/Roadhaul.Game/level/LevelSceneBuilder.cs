@@ -30,6 +30,8 @@ public static class LevelSceneBuilder
         var ghosts = scene.Create("Ghost Run");
         ghosts.AddComponent<Ghost.GhostRecorder>();
         ghosts.AddComponent<Ghost.GhostPlayer>();
+        // At night the drive starts with the headlights on; the light button still switches them.
+        if (level.Scenery.Night) controller.isListOn = 1;
 
         var (start, rot) = WorldBuilder.OnRoad(level.Road, level.Start.At, level.Start.Offset);
         var truckPos = start + Vector3.UnitY * (TruckLayout.RideHeight + 0.05f);

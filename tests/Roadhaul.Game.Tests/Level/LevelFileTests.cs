@@ -82,7 +82,7 @@ public class LevelFileTests
     [Theory]
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { \"at\": [\n 5,\n 6\n ] }", "start.at", "must be a number, got a list")]
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { \"at\": {\n \"m\": 5\n } }", "start.at", "must be a number, got an object")]
-    [InlineData("\"theme\": \"town\"", "\"theme\": [\n \"town\"\n ]", "scenery.theme", "must be one of countryside, town, desert, forest, got a list")]
+    [InlineData("\"theme\": \"town\"", "\"theme\": [\n \"town\"\n ]", "scenery.theme", "must be one of countryside, town, desert, forest, snow, harbour, city, coast, got a list")]
     public void A_value_written_over_several_lines_is_named_by_its_kind(string from, string to, string field, string what)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("Level9.json", Good.Replace(from, to)));
@@ -94,7 +94,7 @@ public class LevelFileTests
     {
         var huge = new string('x', 200_000);
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("Level9.json", Good.Replace("\"town\"", $"\"{huge}\"")));
-        Assert.StartsWith("level file 'Level9.json': field 'scenery.theme' must be one of countryside, town, desert, forest, got \"xxx", e.Message);
+        Assert.StartsWith("level file 'Level9.json': field 'scenery.theme' must be one of countryside, town, desert, forest, snow, harbour, city, coast, got \"xxx", e.Message);
         Assert.True(e.Message.Length < 200, $"a line of {e.Message.Length} characters");
     }
 

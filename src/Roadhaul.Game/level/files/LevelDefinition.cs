@@ -38,4 +38,16 @@ public sealed record SceneryDefinition(
     float TreeEvery,
     float TreeOffset,
     float LampEvery,
-    IReadOnlyList<BuildingDefinition> Buildings);
+    IReadOnlyList<BuildingDefinition> Buildings)
+{
+    /// <summary>Dark sky, the headlights on from the start and pools of light under the lamp posts.</summary>
+    public bool Night { get; init; }
+    public IReadOnlyList<BridgeDefinition> Bridges { get; init; } = [];
+    public IReadOnlyList<MountainDefinition> Mountains { get; init; } = [];
+}
+
+/// <summary>A bridge carrying the road between two distances along it (the road is raised there).</summary>
+public sealed record BridgeDefinition(float From, float To);
+
+/// <summary>A rock wall beside the road between two distances, at a sideways offset, its top this far above the road.</summary>
+public sealed record MountainDefinition(float From, float To, float Offset, float Height);

@@ -15,8 +15,8 @@ public static partial class LevelFileReader
     static readonly string[] ObstacleKinds = ["barrier", "crates", "rock", "cones"];
     static readonly string[] ZoneFields = ["kind", "at", "length"];
     static readonly string[] ZoneKinds = ["slowMotion"];
-    static readonly string[] SceneryFields = ["theme", "trees", "lamps", "buildings"];
-    static readonly string[] Themes = ["countryside", "town", "desert", "forest"];
+    static readonly string[] SceneryFields = ["theme", "night", "trees", "lamps", "buildings", "bridges", "mountains"];
+    static readonly string[] Themes = ["countryside", "town", "desert", "forest", "snow", "harbour", "city", "coast"];
     static readonly string[] TreeFields = ["every", "offset"];
     static readonly string[] LampFields = ["every"];
     static readonly string[] BuildingFields = ["at", "offset", "size"];
@@ -240,7 +240,13 @@ public static partial class LevelFileReader
             // Solids piled into one another are no town, and they make the physics' pair search quadratic.
             if (BuildingFootprints.FirstOverlap(buildings, road) is (int a, int b))
                 throw Fault($"scenery.buildings[{b}]", $"overlaps scenery.buildings[{a}]");
-            return new SceneryDefinition(theme, treeEvery, treeOffset, lampEvery, buildings);
+            bool night = e.TryGetProperty("night", out var n) && Flag(n, "scenery.night");
+            return new SceneryDefinition(theme, treeEvery, treeOffset, lampEvery, buildings)
+            {
+                Night = night,
+                Bridges = Bridges(e, road),
+                Mountains = Mountains(e, road),
+            };
         }
 
         List<T> List<T>(JsonElement parent, string name, int max, Func<JsonElement, string, T> item, string prefix = "")

@@ -21,4 +21,6 @@ public static class LevelLimits
     public const int MaxCruisers = 40;
     public const int MaxSignalZones = 40;
     public const int MaxCounters = 40;
+    public const int MaxBridges = 20;
+    public const int MaxMountains = 60;
 }

@@ -1,3 +1,4 @@
+using Roadhaul.Game.Level.World;
 using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Game.Level.Files;
@@ -13,6 +14,10 @@ public sealed record LevelTheme(Color Ground, Color Road, Color Shoulder, Color 
             new(0.45f, 0.35f, 0.2f), new(0.45f, 0.55f, 0.25f), new(0.78f, 0.6f, 0.42f), new(0.7f, 0.8f, 0.95f), new(0.88f, 0.82f, 0.7f)),
         "forest" => new LevelTheme(new(0.26f, 0.42f, 0.22f), new(0.22f, 0.22f, 0.23f), new(0.4f, 0.36f, 0.28f), new(0.95f, 0.95f, 0.95f),
             new(0.36f, 0.24f, 0.14f), new(0.12f, 0.36f, 0.16f), new(0.5f, 0.4f, 0.3f), new(0.55f, 0.7f, 0.85f), new(0.6f, 0.7f, 0.68f)),
+        "snow" => ThemePalettes.Snow,
+        "harbour" => ThemePalettes.Harbour,
+        "city" => ThemePalettes.City,
+        "coast" => ThemePalettes.Coast,
         _ => new LevelTheme(new(0.36f, 0.58f, 0.3f), new(0.26f, 0.26f, 0.28f), new(0.5f, 0.46f, 0.38f), new(0.96f, 0.96f, 0.96f),
             new(0.42f, 0.3f, 0.2f), new(0.22f, 0.52f, 0.2f), new(0.75f, 0.7f, 0.62f), new(0.55f, 0.72f, 0.92f), new(0.7f, 0.78f, 0.88f)),
     };

@@ -7,7 +7,8 @@ namespace Roadhaul.Game.Level.World;
 
 /// <summary>
 /// Builds a level's world from its definition, in this order: ground and edge walls, road, guard rails, the level's
-/// markers (start, finish, checkpoints, obstacles, slow-motion zones, trash cans) and the merged roadside scenery.
+/// markers (start, finish, checkpoints, obstacles, slow-motion zones, trash cans), the merged roadside scenery, bridges
+/// and rock walls, the setting's own scenery and, at night, the dark and the lamps.
 /// </summary>
 public static class WorldBuilder
 {
@@ -24,6 +25,9 @@ public static class WorldBuilder
         SceneryBuilder.GuardRails(scene, level.Road);
         LevelMarkers.Build(scene, level);
         SceneryBuilder.Roadside(scene, level, theme);
+        LandformBuilder.Build(scene, level, theme);
+        ThemeSceneryBuilder.Build(scene, level, theme);
+        NightLighting.Apply(scene, level, theme);
     }
 
     /// <summary>Where a thing stands on the road surface, turned to the road's heading.</summary>

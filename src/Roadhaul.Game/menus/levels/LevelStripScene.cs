@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Roadhaul.Game.Level;
 using Roadhaul.Game.Screen;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
@@ -33,6 +34,8 @@ public static class LevelStripScene
             var picture = ui.Button("Level Picture " + n, strip, new Vector3(4f * i, 0.6f, 0f), size, sprite: null, order: 2);
             ui.Image("Level Picture " + n + " Lock", picture, new Vector3(0f, 0f, -0.05f), size,
                 ui.Art("ui/levels/strip lock", size, new Color(0.05f, 0.05f, 0.07f, 0.72f), SpriteShape.Lock), order: 4);
+            ui.Text("Level Picture " + n + " Title", picture, new Vector3(0f, -size.Y / 2f - 0.25f, -0.05f), LevelTitles.Of(i + 1), 0.26f,
+                Color.White, order: 3);
             pictures[i] = picture;
             buttons[i] = ui.Button("Level Number " + n, row, new Vector3(-3.5f + 0.77f * i, 0f, 0f), new Vector2(0.68f, 0.68f),
                 MenuLook.Blue, n, SpriteShape.Circle);
