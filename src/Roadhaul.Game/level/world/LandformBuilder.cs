@@ -82,7 +82,7 @@ internal static class LandformBuilder
         if (piers.VertexCount > 0) AddMeshChild(scene, obj, "Bridge Piers", piers.Build("bridge piers " + number));
     }
 
-    static Vector3 Flat(Vector3 p) => new(p.X, 0.03f, p.Z);
+    static Vector3 Flat(Vector3 p) => new(p.X, 0.1f, p.Z);
 
     const float BlockLength = 12f;
 

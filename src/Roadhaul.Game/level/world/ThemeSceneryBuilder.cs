@@ -231,7 +231,7 @@ internal static class ThemeSceneryBuilder
                 var a = road.PlaceAt(s, o0); var c = road.PlaceAt(s + step, o1);
                 var bb = road.PlaceAt(s + step, o0); var d = road.PlaceAt(s, o1);
                 if (near.Near(a) || near.Near(bb) || near.Near(c) || near.Near(d)) continue;
-                a.Y = bb.Y = c.Y = d.Y = 0.03f;
+                a.Y = bb.Y = c.Y = d.Y = 0.1f;
                 // Left of the road the far edge is o1: wind so the quad faces up either way.
                 if (dir < 0) b.Quad(c, bb, a, d, ThemePalettes.Water);
                 else b.Quad(bb, c, d, a, ThemePalettes.Water);
