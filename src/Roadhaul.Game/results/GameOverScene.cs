@@ -54,10 +54,10 @@ public static class GameOverScene
         }
 
         var levelTxt = Row(ui, "Level", "levelTxt", 0.8f);
-        // The title of the level just played, after its number.
+        // The title of the level just played, under the figures.
         int played = scene.Engine.Prefs.GetInt(PrefKeys.Level);
         string title = played is >= 1 and <= SceneNames.LastLevel ? LevelTitles.Of(played) : "";
-        ui.Text("levelTitleTxt", null, new Vector3(0.9f, 0.8f, 0f), title, 0.32f, Paper, TextAnchor.MiddleLeft, order: 10);
+        ui.Text("levelTitleTxt", null, new Vector3(0f, -1.38f, 0f), title, 0.36f, Gold, order: 10);
         var timeTxt = Row(ui, "Time Left", "timeTxt", 0.25f);
         var earningTxt = Row(ui, "Earning", "earningTxt", -0.3f);
         var totalEarningTxt = Row(ui, "Total", "totalEarningTxt", -0.85f);

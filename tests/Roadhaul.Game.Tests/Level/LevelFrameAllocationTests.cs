@@ -11,6 +11,8 @@ public class LevelFrameAllocationTests
     [InlineData(2)]
     // A trailer on the hitch.
     [InlineData(3)]
+    // At night in the city: lamp pools, lit windows, three sets of lights and buses.
+    [InlineData(16)]
     public void Driving_a_level_with_the_hud_allocates_nothing_per_frame(int level)
     {
         var settings = LevelRig.FillingAds();
