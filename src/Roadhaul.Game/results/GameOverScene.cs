@@ -53,15 +53,15 @@ public static class GameOverScene
             stars[i] = ui.Image("star" + (i + 1), null, at + new Vector3(0f, 0f, -0.1f), new Vector2(0.9f, 0.9f), fullStar, 6);
         }
 
-        var levelTxt = Row(ui, "Level", "levelTxt", 0.8f);
+        var levelTxt = Row(ui, "Level", "levelTxt", 0.9f);
         // The title of the level just played, under the figures.
         int played = scene.Engine.Prefs.GetInt(PrefKeys.Level);
         string title = played is >= 1 and <= SceneNames.LastLevel ? LevelTitles.Of(played) : "";
-        ui.Text("levelTitleTxt", null, new Vector3(0f, -1.38f, 0f), title, 0.36f, Gold, order: 10);
-        var timeTxt = Row(ui, "Time Left", "timeTxt", 0.25f);
-        var earningTxt = Row(ui, "Earning", "earningTxt", -0.3f);
-        var totalEarningTxt = Row(ui, "Total", "totalEarningTxt", -0.85f);
-        var bestTimeTxt = Row(ui, "Best Time", "bestTimeTxt", -1.4f);
+        ui.Text("levelTitleTxt", null, new Vector3(0f, -1.45f, 0f), title, 0.32f, new Color(0.85f, 0.88f, 0.95f), order: 10);
+        var timeTxt = Row(ui, "Time Left", "timeTxt", 0.42f);
+        var earningTxt = Row(ui, "Earning", "earningTxt", -0.06f);
+        var totalEarningTxt = Row(ui, "Total", "totalEarningTxt", -0.54f);
+        var bestTimeTxt = Row(ui, "Best Time", "bestTimeTxt", -1.02f);
         var newRecord = ui.Text("newRecord", null, new Vector3(-2.9f, 1.6f, 0f), "NEW RECORD!", 0.3f, new Color(0.3f, 0.85f, 0.4f), order: 10).Object;
         newRecord.SetActive(false);
 
