@@ -109,3 +109,22 @@ public class ResultsFlourishTests
         Assert.Equal(1f, Scale("star3"), 2);
     }
 }
+
+public class LevelTileRecordTests
+{
+    [Fact]
+    public void Level_tiles_show_the_best_stars_and_time_of_the_levels_that_have_one()
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(PrefKeys.UnlockedLevel, 4);
+        prefs.SetInt(PrefKeys.Truck, 1);
+        Records.Submit(prefs, 2, 95.5f, 2);
+        using var rig = new Roadhaul.Game.Tests.Menus.MenuRig(prefs);
+        rig.Open(SceneNames.LevelSelection);
+        Assert.Equal("1:35.50", rig.Obj("Level 2 Record Time").GetComponent<TextMesh>()!.Text);
+        Assert.Equal("ui/levels/record star", rig.Obj("Level 2 Record Star 2").GetComponent<SpriteRenderer>()!.Sprite!.Path);
+        Assert.Equal("ui/levels/record star empty", rig.Obj("Level 2 Record Star 3").GetComponent<SpriteRenderer>()!.Sprite!.Path);
+        Assert.Null(rig.Scene.FindIncludingInactive("Level 1 Record"));
+        Assert.Null(rig.Scene.FindIncludingInactive("Level 3 Record"));
+    }
+}

@@ -72,6 +72,7 @@ public static class LevelSelectionScene
             ui.Art("ui/levels/cover", size, new Color(0.03f, 0.04f, 0.06f, 0.55f)), order: 4);
         // The title under the picture, shown whether the level is open or not.
         ui.Text(name + " Title", button, new Vector3(0f, -size.Y / 2f - 0.2f, -0.05f), LevelTitles.Of(number), 0.24f, Color.White, order: 3);
+        LevelRecordBadge.Add(ui, button, number, size);
         ui.Image(name + " Lock Icon", cover, new Vector3(size.X / 2f - 0.45f, -size.Y / 2f + 0.45f, -0.02f), new Vector2(0.6f, 0.6f),
             ui.Art("ui/levels/lock icon", new Vector2(0.6f, 0.6f), new Color(0.95f, 0.95f, 0.95f), SpriteShape.Lock), order: 5);
         return button;
