@@ -63,8 +63,8 @@ public static class TrailerBuilder
         for (int a = 0; a < TrailerLayout.AxleZ.Length; a++)
         {
             float z = TrailerLayout.AxleZ[a];
-            wheels[a * 2] = Wheel(scene, trailer, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
-            wheels[a * 2 + 1] = Wheel(scene, trailer, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
+            wheels[a * 2] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
+            wheels[a * 2 + 1] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
         }
 
         trailer.AddComponent(new CouplingJoint
@@ -82,22 +82,5 @@ public static class TrailerBuilder
         if (flatbed && definition.Cargo != null)
             CargoBuilder.LoadDeck(scene, trailer, design.Cargo, definition.Cargo, layout.Front - 0.05f, layout.Rear, layout.Top);
         return trailer;
-    }
-
-    static WheelCollider Wheel(Scene scene, SceneObject trailer, string name, Vector3 mount, Mesh mesh, float spring, float damper)
-    {
-        var o = scene.Create(name, trailer);
-        o.Transform.LocalPosition = mount;
-        var wheelModel = scene.Create(name + " Model", trailer);
-        wheelModel.Transform.LocalPosition = mount - new Vector3(0, TruckLayout.SuspensionTravel * 0.5f, 0);
-        wheelModel.AddComponent(new MeshRenderer { Mesh = mesh });
-        return o.AddComponent(new WheelCollider
-        {
-            Radius = TruckLayout.WheelRadius,
-            SuspensionDistance = TruckLayout.SuspensionTravel,
-            Spring = spring,
-            Damper = damper,
-            Model = wheelModel.Transform,
-        });
     }
 }

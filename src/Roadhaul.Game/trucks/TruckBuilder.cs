@@ -69,7 +69,8 @@ public static class TruckBuilder
         return truck;
     }
 
-    static WheelCollider Wheel(Scene scene, SceneObject truck, string name, Vector3 mount, Mesh mesh, float spring, float damper)
+    /// <summary>A wheel collider on the body at <paramref name="mount"/>, with its tyre model hung at rest below it (trailers use it too).</summary>
+    internal static WheelCollider Wheel(Scene scene, SceneObject truck, string name, Vector3 mount, Mesh mesh, float spring, float damper)
     {
         var o = scene.Create(name, truck);
         o.Transform.LocalPosition = mount;
