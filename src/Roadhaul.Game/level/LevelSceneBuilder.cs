@@ -104,7 +104,10 @@ public static class LevelSceneBuilder
         cam.Near = 0.5f;
         cam.Far = 160f;
         cam.CullingMask = WorldLayers;
-        cam.Clear = CameraClear.Sky;
+        // A plain haze behind it: the looking-back view is mostly road, and a sky painted into a small inset smears.
+        var env = scene.Environment;
+        cam.Clear = CameraClear.SolidColor;
+        cam.Background = Color.Lerp(env.SkyColor, env.FogColor, 0.6f);
         cam.Depth = 0.4f;
         cam.Enabled = false;
         var mirror = obj.AddComponent<RearMirror>();
