@@ -19,6 +19,7 @@ public sealed class MenuFocus : Behaviour
     const float Margin = 0.08f, Bar = 0.07f;
 
     readonly List<Focusable> all = new();
+    int objectsSeen = -1;
     readonly List<Focusable> inView = new();
     readonly List<Vector2> centres = new();
     readonly List<Camera> cameras = new();
@@ -92,8 +93,13 @@ public sealed class MenuFocus : Behaviour
     {
         inView.Clear();
         centres.Clear();
-        all.Clear();
-        Scene.FindComponents(all);
+        // The buttons are looked up again only when objects come or go (a level has thousands to walk through).
+        if (Scene.Objects.Count != objectsSeen)
+        {
+            objectsSeen = Scene.Objects.Count;
+            all.Clear();
+            Scene.FindComponentsIncludingInactive(all);
+        }
         FocusGroup? trap = null;
         foreach (var f in all)
         {

@@ -97,6 +97,12 @@ public sealed class Scene
             if (objects[i].ActiveInHierarchy) objects[i].GetComponents(into);
     }
 
+    /// <summary>Adds the components of type T of every object, shown or hidden.</summary>
+    public void FindComponentsIncludingInactive<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++) objects[i].GetComponents(into);
+    }
+
     /// <summary>Destroys the object and its children after a delay in scaled game time (0: at the end of this frame).</summary>
     public void Destroy(SceneObject obj, float delaySeconds = 0f) =>
         pendingDestroy.Add((obj, Engine.Time.Time + Math.Max(0f, delaySeconds)));
