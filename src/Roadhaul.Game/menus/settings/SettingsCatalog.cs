@@ -22,7 +22,7 @@ public static class SettingsCatalog
     static readonly string[] OnOff = { "On", "Off" };
     static readonly int[] OnOffValues = { 1, 0 };
 
-    /// <summary>The left column: the window.</summary>
+    /// <summary>The window.</summary>
     public static readonly SettingDef[] Display =
     {
         new(DisplayMode, "Display", new[] { "Windowed", "Full screen" }, null, new[] { "windowed", "borderless" }, 0),
@@ -32,12 +32,17 @@ public static class SettingsCatalog
         new(FrameCap, "Frame cap", new[] { "None", "30", "60", "120", "144" }, new[] { 0, 30, 60, 120, 144 }, null, 0),
     };
 
-    /// <summary>The right column: sound and play.</summary>
-    public static readonly SettingDef[] SoundAndPlay =
+    /// <summary>The volumes, each heard as it is set.</summary>
+    public static readonly SettingDef[] Sound =
     {
         new(VolumeMaster, "Master volume", Percent, PercentValues, null, 10),
         new(VolumeEngine, "Engine volume", Percent, PercentValues, null, 10),
         new(VolumeEffects, "Effects volume", Percent, PercentValues, null, 10),
+    };
+
+    /// <summary>How a level plays and what it shows.</summary>
+    public static readonly SettingDef[] Play =
+    {
         new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
         new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
         new(Ghost, "Ghost of best run", OnOff, OnOffValues, null, 0),
@@ -45,5 +50,12 @@ public static class SettingsCatalog
         new(SpeedUnits, "Speed in", new[] { "km/h", "mph" }, null, new[] { "kmh", "mph" }, 0),
     };
 
-    public static IEnumerable<SettingDef> All => Display.Concat(SoundAndPlay);
+    /// <summary>The screen's two columns, each a list of titled groups.</summary>
+    public static readonly (string Title, SettingDef[] Rows)[][] Columns =
+    {
+        new[] { ("DISPLAY", Display), ("PLAY", Play) },
+        new[] { ("SOUND", Sound) },
+    };
+
+    public static IEnumerable<SettingDef> All => Display.Concat(Sound).Concat(Play);
 }

@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Menus.Settings;
 /// <summary>"Settings": the window on the left, sound and play on the right, each row a label and its choice between two arrows.</summary>
 static class SettingsScene
 {
-    const float RowStep = 0.9f, FirstRow = 2.2f;
+    const float RowStep = 0.62f, HeadingStep = 0.58f, Top = 3.55f, ColumnWidth = 8.3f;
 
     public static void Build(Scene scene)
     {
@@ -20,8 +20,8 @@ static class SettingsScene
         var script = root.AddComponent<SettingsScript>();
         script.preview = root.AddComponent<AudioSource>();
 
-        Column(ui, cam, script, "DISPLAY", -4.45f, SettingsCatalog.Display);
-        Column(ui, cam, script, "SOUND AND PLAY", 4.45f, SettingsCatalog.SoundAndPlay);
+        var columns = SettingsCatalog.Columns;
+        for (int c = 0; c < columns.Length; c++) Column(ui, cam, script, c == 0 ? -4.45f : 4.45f, columns[c]);
 
         var back = ui.Button("Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
         var reset = ui.Button("Reset Settings", null, new Vector3(6.6f, -4.1f, 0f), new Vector2(3.4f, 1f), MenuLook.Panel, "Reset all");
@@ -32,23 +32,32 @@ static class SettingsScene
         ui.Bind(reset, cam, root, SettingsScript.Reset);
     }
 
-    static void Column(Ui.SceneKit ui, Camera cam, SettingsScript script, string title, float x, SettingDef[] rows)
+    // A column of titled groups on one panel: each group's heading, then its rows, a label and the choice between two arrows.
+    static void Column(Ui.SceneKit ui, Camera cam, SettingsScript script, float x, (string Title, SettingDef[] Rows)[] groups)
     {
-        var panelSize = new Vector2(8.3f, RowStep * rows.Length + 1.4f);
-        float panelTop = FirstRow + 1.25f;
-        ui.Image(title + " Panel", null, new Vector3(x, panelTop - panelSize.Y / 2f, 0.2f), panelSize,
-            ui.Art("ui/settings/panel " + rows.Length, panelSize, MenuLook.Panel), 0);
-        ui.Text(title + " Heading", null, new Vector3(x, FirstRow + 0.85f, 0f), title, 0.34f, MenuLook.Accent);
-        for (int i = 0; i < rows.Length; i++)
+        float height = 0.25f;
+        foreach (var g in groups) height += HeadingStep + RowStep * g.Rows.Length;
+        var panelSize = new Vector2(ColumnWidth, height);
+        string art = "ui/settings/panel " + height.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        ui.Image("Settings Panel " + x.ToString(System.Globalization.CultureInfo.InvariantCulture), null,
+            new Vector3(x, Top - panelSize.Y / 2f, 0.2f), panelSize, ui.Art(art, panelSize, MenuLook.Panel), 0);
+        float y = Top - 0.1f;
+        foreach (var (title, rows) in groups)
         {
-            var d = rows[i];
-            float y = FirstRow - i * RowStep;
-            ui.Text(d.Key + " Label", null, new Vector3(x - 3.85f, y, 0f), d.Label, 0.32f, Color.White, TextAnchor.MiddleLeft);
-            var less = ui.Button(d.Key + " Less", null, new Vector3(x + 0.45f, y, 0f), new Vector2(0.7f, 0.7f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
-            var more = ui.Button(d.Key + " More", null, new Vector3(x + 3.6f, y, 0f), new Vector2(0.7f, 0.7f), MenuLook.Blue, "", SpriteShape.ArrowRight);
-            script.values[d.Key] = ui.Text(d.Key + " Value", null, new Vector3(x + 2.02f, y, 0f), "", 0.32f, MenuLook.Accent);
-            ui.Bind(less, cam, script.Object, SettingsScript.Less + d.Key);
-            ui.Bind(more, cam, script.Object, SettingsScript.More + d.Key);
+            y -= HeadingStep / 2f;
+            ui.Text(title + " Heading", null, new Vector3(x, y, 0f), title, 0.3f, MenuLook.Accent);
+            y -= HeadingStep / 2f;
+            foreach (var d in rows)
+            {
+                y -= RowStep / 2f;
+                ui.Text(d.Key + " Label", null, new Vector3(x - 3.85f, y, 0f), d.Label, 0.28f, Color.White, TextAnchor.MiddleLeft);
+                var less = ui.Button(d.Key + " Less", null, new Vector3(x + 0.55f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
+                var more = ui.Button(d.Key + " More", null, new Vector3(x + 3.6f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowRight);
+                script.values[d.Key] = ui.Text(d.Key + " Value", null, new Vector3(x + 2.07f, y, 0f), "", 0.28f, MenuLook.Accent);
+                ui.Bind(less, cam, script.Object, SettingsScript.Less + d.Key);
+                ui.Bind(more, cam, script.Object, SettingsScript.More + d.Key);
+                y -= RowStep / 2f;
+            }
         }
     }
 }
