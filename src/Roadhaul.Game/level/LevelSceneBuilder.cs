@@ -91,6 +91,7 @@ public static class LevelSceneBuilder
         TrafficBuilder.Build(scene, level);
         MinimapBuilder.Build(scene, level, hud, trucks);
         GaugeBuilder.Build(scene, hud);
+        PauseSettingsBuilder.Build(scene, hud);
         AddMirror(scene, hud);
         AdsServiceObject.Add(scene);
     }

@@ -111,3 +111,30 @@ public class SettingsTests
         Assert.Equal(view, rig.Prefs.GetInt(PrefKeys.Cam));
     }
 }
+
+public class PauseSettingsTests
+{
+    [Fact]
+    public void A_paused_level_opens_the_settings_over_its_pause_menu_and_plays_on_after()
+    {
+        using var rig = new LevelRig(1, settings: new Roadhaul.Game.Boot.GameSettings());
+        rig.Tap("Help View");
+        rig.Key(Roadhaul.Platform.Input.Key.P);
+        Assert.True(rig.Object("Pause Menu").ActiveSelf);
+        rig.Tap("Pause Settings Button");
+        Assert.True(rig.Object("Settings Overlay").ActiveSelf);
+        rig.Tap("VolumeMaster Less");
+        Assert.Equal(90, rig.Prefs.GetInt("VolumeMaster"));
+        Assert.Equal(0.9f, rig.Engine.Audio.MasterVolume, 3);
+        // The pause menu's buttons under the panel take no tap.
+        Assert.False(Roadhaul.Platform.Hosting.ScreenLocator.TryTapPoint(rig.Scene, rig.Object("Resume Button"), rig.Engine.Screen, out var at)
+            && rig.Scene.Physics.Raycast(rig.Hud.HudCamera!.ScreenPointToRay(at, rig.Engine.Screen), out var hit) && hit.Object.Name == "Resume Button");
+
+        rig.Key(Roadhaul.Platform.Input.Key.Escape);
+        Assert.False(rig.Object("Settings Overlay").ActiveSelf);
+        Assert.True(rig.Object("Pause Menu").ActiveSelf);
+        Assert.Equal(SceneNames.Level(1), rig.SceneName);
+        rig.Tap("Resume Button");
+        Assert.Equal(1f, rig.TimeScale);
+    }
+}

@@ -21,7 +21,7 @@ static class SettingsScene
         script.preview = root.AddComponent<AudioSource>();
 
         var columns = SettingsCatalog.Columns;
-        for (int c = 0; c < columns.Length; c++) Column(ui, cam, script, c == 0 ? -4.45f : 4.45f, columns[c]);
+        Rows(ui, cam, script, null, 0);
 
         var back = ui.Button("Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
         var reset = ui.Button("Reset Settings", null, new Vector3(6.6f, -4.1f, 0f), new Vector2(3.4f, 1f), MenuLook.Panel, "Reset all");
@@ -32,28 +32,36 @@ static class SettingsScene
         ui.Bind(reset, cam, root, SettingsScript.Reset);
     }
 
+    /// <summary>Both columns of rows, in <paramref name="parent"/> (none: the screen itself), drawn above <paramref name="order"/>.</summary>
+    public static void Rows(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order)
+    {
+        var columns = SettingsCatalog.Columns;
+        for (int c = 0; c < columns.Length; c++) Column(ui, cam, script, parent, order, c == 0 ? -4.45f : 4.45f, columns[c]);
+    }
+
     // A column of titled groups on one panel: each group's heading, then its rows, a label and the choice between two arrows.
-    static void Column(Ui.SceneKit ui, Camera cam, SettingsScript script, float x, (string Title, SettingDef[] Rows)[] groups)
+    static void Column(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order, float x,
+        (string Title, SettingDef[] Rows)[] groups)
     {
         float height = 0.25f;
         foreach (var g in groups) height += HeadingStep + RowStep * g.Rows.Length;
         var panelSize = new Vector2(ColumnWidth, height);
         string art = "ui/settings/panel " + height.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        ui.Image("Settings Panel " + x.ToString(System.Globalization.CultureInfo.InvariantCulture), null,
-            new Vector3(x, Top - panelSize.Y / 2f, 0.2f), panelSize, ui.Art(art, panelSize, MenuLook.Panel), 0);
+        ui.Image("Settings Panel " + x.ToString(System.Globalization.CultureInfo.InvariantCulture), parent,
+            new Vector3(x, Top - panelSize.Y / 2f, 0.2f), panelSize, ui.Art(art, panelSize, MenuLook.Panel), order);
         float y = Top - 0.1f;
         foreach (var (title, rows) in groups)
         {
             y -= HeadingStep / 2f;
-            ui.Text(title + " Heading", null, new Vector3(x, y, 0f), title, 0.3f, MenuLook.Accent);
+            ui.Text(title + " Heading", parent, new Vector3(x, y, 0f), title, 0.3f, MenuLook.Accent, order: order + 10);
             y -= HeadingStep / 2f;
             foreach (var d in rows)
             {
                 y -= RowStep / 2f;
-                ui.Text(d.Key + " Label", null, new Vector3(x - 3.85f, y, 0f), d.Label, 0.28f, Color.White, TextAnchor.MiddleLeft);
-                var less = ui.Button(d.Key + " Less", null, new Vector3(x + 0.55f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
-                var more = ui.Button(d.Key + " More", null, new Vector3(x + 3.6f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowRight);
-                script.values[d.Key] = ui.Text(d.Key + " Value", null, new Vector3(x + 2.07f, y, 0f), "", 0.28f, MenuLook.Accent);
+                ui.Text(d.Key + " Label", parent, new Vector3(x - 3.85f, y, 0f), d.Label, 0.28f, Color.White, TextAnchor.MiddleLeft, order: order + 10);
+                var less = ui.Button(d.Key + " Less", parent, new Vector3(x + 0.55f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowLeft, order + 2);
+                var more = ui.Button(d.Key + " More", parent, new Vector3(x + 3.6f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowRight, order + 2);
+                script.values[d.Key] = ui.Text(d.Key + " Value", parent, new Vector3(x + 2.07f, y, 0f), "", 0.28f, MenuLook.Accent, order: order + 10);
                 ui.Bind(less, cam, script.Object, SettingsScript.Less + d.Key);
                 ui.Bind(more, cam, script.Object, SettingsScript.More + d.Key);
                 y -= RowStep / 2f;

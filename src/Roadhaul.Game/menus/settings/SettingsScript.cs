@@ -13,11 +13,14 @@ namespace Roadhaul.Game.Menus.Settings;
 /// </summary>
 public sealed class SettingsScript : Behaviour
 {
-    public const string Less = "Less:", More = "More:", Reset = "Reset", Back = "Back", Controls = "Controls";
+    public const string Less = "Less:", More = "More:", Reset = "Reset", Back = "Back", Controls = "Controls", Open = "Open";
 
     /// <summary>The value text of each setting, by key.</summary>
     public readonly Dictionary<string, TextMesh> values = new();
     public AudioSource? preview;
+
+    /// <summary>In a level: the panel over the pause menu that Back and Escape close, instead of leaving the screen.</summary>
+    public SceneObject? overlay;
 
     static readonly AudioClip Tick = new("settings tick", 0.15f, AudioClipKind.Click);
     static readonly AudioClip Rumble = new("settings engine", 0.6f, AudioClipKind.Engine);
@@ -29,14 +32,27 @@ public sealed class SettingsScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Engine.LoadScene(SceneNames.MainMenu);
+        if (Input.GetKeyDown(Key.Escape)) Leave();
+    }
+
+    void Leave()
+    {
+        if (overlay != null) overlay.SetActive(false);
+        else Engine.LoadScene(SceneNames.MainMenu);
     }
 
     protected override bool OnMessage(string operation)
     {
         if (operation == Back)
         {
-            Engine.LoadScene(SceneNames.MainMenu);
+            Leave();
+            return true;
+        }
+        if (operation == Open)
+        {
+            if (overlay == null) return false;
+            overlay.SetActive(true);
+            foreach (var d in SettingsCatalog.All) Show(d);
             return true;
         }
         if (operation == Controls)
