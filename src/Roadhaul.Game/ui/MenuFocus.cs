@@ -22,6 +22,7 @@ public sealed class MenuFocus : Behaviour
     int objectsSeen = -1;
     readonly List<Focusable> inView = new();
     readonly List<Vector2> centres = new();
+    readonly List<Rect> rects = new();
     readonly List<Camera> cameras = new();
     readonly SceneObject[] bars = new SceneObject[4];
     Focusable? focused;
@@ -93,6 +94,7 @@ public sealed class MenuFocus : Behaviour
     {
         inView.Clear();
         centres.Clear();
+        rects.Clear();
         // The buttons are looked up again only when objects come or go (a level has thousands to walk through).
         if (Scene.Objects.Count != objectsSeen)
         {
@@ -103,9 +105,11 @@ public sealed class MenuFocus : Behaviour
         FocusGroup? trap = null;
         foreach (var f in all)
         {
-            if (!InView(f) || !Centre(f, out var at)) continue;
+            if (!InView(f) || !Area(f, out var area)) continue;
+            var at = area.Center;
             inView.Add(f);
             centres.Add(at);
+            rects.Add(area);
             trap ??= GroupOf(f);
         }
         if (trap == null) return;
@@ -114,6 +118,7 @@ public sealed class MenuFocus : Behaviour
             if (GroupOf(inView[i]) == trap) continue;
             inView.RemoveAt(i);
             centres.RemoveAt(i);
+            rects.RemoveAt(i);
         }
     }
 
@@ -187,7 +192,10 @@ public sealed class MenuFocus : Behaviour
             float along = Vector2.Dot(delta, way);
             if (along <= 1f) continue;
             float across = MathF.Abs(delta.X * way.Y - delta.Y * way.X);
-            float score = along + 2f * across;
+            // Buttons level with this one (for a move sideways) or in line above or below it come first.
+            bool inBeam = way.X != 0f ? Overlap(rects[i].Y, rects[i].YMax, rects[from].Y, rects[from].YMax)
+                                      : Overlap(rects[i].X, rects[i].XMax, rects[from].X, rects[from].XMax);
+            float score = along + 2f * across - (inBeam ? 1e6f : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -242,13 +250,9 @@ public sealed class MenuFocus : Behaviour
                ScreenLocator.TryHitPoint(Scene, f.Object, Screen, cam, rect, out pixel);
     }
 
-    bool Centre(Focusable f, out Vector2 at)
-    {
-        at = default;
-        if (!ScreenLocator.TryLocate(Scene, f.Object, Screen, cameras, out var rect, out _)) return false;
-        at = rect.Center;
-        return true;
-    }
+    static bool Overlap(float a0, float a1, float b0, float b1) => a0 < b1 && b0 < a1;
+
+    bool Area(Focusable f, out Rect area) => ScreenLocator.TryLocate(Scene, f.Object, Screen, cameras, out area, out _);
 
     // Four bars just outside the focused button's collider, on its layer and in front of it.
     void ShowRing(bool show)

@@ -143,4 +143,35 @@ public class MenuFocusTests
         Assert.Null(Focus(rig).Focused);
         Assert.False(rig.Obj("Focus Ring 0").ActiveSelf);
     }
+
+    // Down the right column to the Settings button, in, to Controls, and back out again, by one device alone.
+    [Theory]
+    [InlineData("key", "key enter", "key escape")]
+    [InlineData("pad", "pad a", "pad b")]
+    public void The_settings_and_controls_screens_are_walked_in_and_out_by_one_device(string device, string activate, string back)
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.MainMenu);
+        string up = device == "key" ? "key up" : "pad up";
+        // From Play: the first move shows the focus; up goes by the free-cash offer to the top-right buttons.
+        for (int i = 0; i < 6 && FocusedName(rig) != "Settings"; i++) Press(rig, up);
+        Assert.Equal("Settings", FocusedName(rig));
+        Press(rig, activate);
+        Assert.Equal(SceneNames.Settings, rig.SceneName);
+        rig.Frames(2);
+        string down = device == "key" ? "key down" : "pad down";
+        // Down the left column's arrows to Back at the bottom, then right to Controls.
+        for (int i = 0; i < 20 && FocusedName(rig) != "Back"; i++) Press(rig, down);
+        Assert.Equal("Back", FocusedName(rig));
+        Press(rig, device == "key" ? "key right" : "pad right");
+        Assert.Equal("Controls", FocusedName(rig));
+        Press(rig, activate);
+        Assert.Equal(SceneNames.Controls, rig.SceneName);
+        rig.Frames(2);
+        Press(rig, back);
+        Assert.Equal(SceneNames.Settings, rig.SceneName);
+        rig.Frames(2);
+        Press(rig, back);
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
 }
