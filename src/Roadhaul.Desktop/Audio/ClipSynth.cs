@@ -20,6 +20,7 @@ public static class ClipSynth
         AudioClipKind.Win => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.14),
         AudioClipKind.Lose => Arpeggio([392.0, 329.63, 261.63, 196.0], 0.2),
         AudioClipKind.Money => Arpeggio([987.77, 1318.5], 0.08),
+        AudioClipKind.Music => Music(),
         _ => Click(),
     };
 
@@ -113,6 +114,42 @@ public static class ClipSynth
             }
         }
         return s;
+    }
+
+    // Four bars of an easy-going loop, C G Am F at 96 beats a minute: a soft pad, a plucked bass on every beat and a
+    // quiet arpeggio in eighths. Every envelope starts and ends within its bar, so the loop wraps without a seam.
+    static short[] Music()
+    {
+        const double beat = 60.0 / 96.0, bar = 4 * beat;
+        double[][] chords =
+        {
+            new[] { 261.63, 329.63, 392.00 }, new[] { 196.00, 246.94, 293.66 },
+            new[] { 220.00, 261.63, 329.63 }, new[] { 174.61, 220.00, 261.63 },
+        };
+        var s = Buffer(4 * bar);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            int c = Math.Min(3, (int)(t / bar));
+            double inBar = t - c * bar;
+            var notes = chords[c];
+            double pad = 0;
+            foreach (var f in notes) pad += Math.Sin(2 * Math.PI * f * t) + 0.5 * Math.Sin(2 * Math.PI * f * 1.003 * t);
+            double padEnv = Math.Min(1.0, inBar / 0.3) * Math.Min(1.0, (bar - inBar) / 0.3);
+            double inBeat = inBar % beat;
+            double bass = Math.Sin(2 * Math.PI * notes[0] / 2 * t) * Math.Exp(-inBeat * 5);
+            int eighth = (int)(inBar / (beat / 2)) % 4;
+            double inEighth = inBar % (beat / 2);
+            double arp = Triangle(notes[eighth % 3] * 2 * t) * Math.Exp(-inEighth * 9) * Math.Min(1.0, inEighth / 0.005);
+            s[i] = S(0.09 * pad * padEnv + 0.28 * bass + 0.12 * arp);
+        }
+        return s;
+    }
+
+    static double Triangle(double phase)
+    {
+        double p = phase - Math.Floor(phase);
+        return p < 0.5 ? 4 * p - 1 : 3 - 4 * p;
     }
 
     static double Square(double phase) => phase - Math.Floor(phase) < 0.5 ? 1.0 : -1.0;

@@ -18,6 +18,7 @@ public static class GameBoot
         InstallAds(engine, settings);
         GameScenes.Register(engine);
         engine.SceneLoaded += Ui.FocusDefaults.Attach;
+        engine.SceneLoaded += Menus.MenuMusic.Attach;
         Menus.Settings.SettingsApply.All(engine);
         return engine;
     }

@@ -16,4 +16,6 @@ public enum AudioClipKind
     Lose,
     /// <summary>Money earned or paid: two high notes.</summary>
     Money,
+    /// <summary>The menus' music, made to loop.</summary>
+    Music,
 }

@@ -8,17 +8,23 @@ public sealed class AudioSystem
     /// <summary>The global listener volume, 0 to 1 (the sound toggle writes 0 or 1).</summary>
     public float ListenerVolume { get; set; } = 1f;
 
-    /// <summary>The player's volumes, 0 to 1: all sound, the engines' rumble, everything else.</summary>
+    /// <summary>The player's volumes, 0 to 1: all sound, the engines' rumble, the effects, the music.</summary>
     public float MasterVolume { get; set; } = 1f;
     public float EngineVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
 
     /// <summary>What the device's master volume is set to: the listener's volume times the player's.</summary>
     public float DeviceVolume => Math.Clamp(ListenerVolume * MasterVolume, 0f, 1f);
 
     /// <summary>A source's volume as the device plays it: its own volume times the player's volume for its kind of sound.</summary>
     public float Loudness(float sourceVolume, AudioClipKind kind) =>
-        Math.Clamp(sourceVolume, 0f, 1f) * Math.Clamp(kind == AudioClipKind.Engine ? EngineVolume : EffectsVolume, 0f, 1f);
+        Math.Clamp(sourceVolume, 0f, 1f) * Math.Clamp(kind switch
+        {
+            AudioClipKind.Engine => EngineVolume,
+            AudioClipKind.Music => MusicVolume,
+            _ => EffectsVolume,
+        }, 0f, 1f);
 
     /// <summary>False when no audio device could be opened; the game runs silent.</summary>
     public bool DeviceAvailable { get; set; }

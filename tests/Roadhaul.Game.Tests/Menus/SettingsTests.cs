@@ -54,11 +54,30 @@ public class SettingsTests
         Assert.Equal(1f, rig.Engine.Audio.Loudness(1f, AudioClipKind.Horn), 3);
         Assert.Equal(AudioClipKind.Engine, preview.LastPlayed!.Kind);
 
+        rig.Tap("VolumeMusic Less");
+        Assert.Equal(0.9f, rig.Engine.Audio.Loudness(1f, AudioClipKind.Music), 3);
+        var music = rig.Scene.FindComponent<Roadhaul.Game.Menus.MenuMusic>()!.Object.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying && music.Loop); // the music itself is heard as its volume changes
+
         rig.Tap("VolumeEffects More"); // already at 100
         Assert.Equal("100%", Shown(rig, "VolumeEffects"));
         for (int i = 0; i < 12; i++) rig.Tap("VolumeEffects Less");
         Assert.Equal(0, rig.Prefs.GetInt("VolumeEffects"));
         Assert.Equal(0f, rig.Engine.Audio.Loudness(1f, AudioClipKind.Crash));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu, true)]
+    [InlineData(SceneNames.LevelSelection, true)]
+    [InlineData(SceneNames.Splash, false)]
+    [InlineData(SceneNames.GameOver, false)]
+    public void The_menus_play_their_music_loop(string scene, bool music)
+    {
+        using var rig = new MenuRig();
+        rig.Open(scene);
+        var player = rig.Scene.FindComponent<Roadhaul.Game.Menus.MenuMusic>();
+        Assert.Equal(music, player != null);
+        if (music) Assert.Equal(AudioClipKind.Music, player!.Object.GetComponent<AudioSource>()!.Clip!.Kind);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public static class SettingsApply
         audio.MasterVolume = SettingValues.Int(prefs, SettingValues.Find(SettingsCatalog.VolumeMaster)) / 100f;
         audio.EngineVolume = SettingValues.Int(prefs, SettingValues.Find(SettingsCatalog.VolumeEngine)) / 100f;
         audio.EffectsVolume = SettingValues.Int(prefs, SettingValues.Find(SettingsCatalog.VolumeEffects)) / 100f;
+        audio.MusicVolume = SettingValues.Int(prefs, SettingValues.Find(SettingsCatalog.VolumeMusic)) / 100f;
     }
 
     /// <summary>Asks the host for the stored window; at start only when the player has set any of it.</summary>

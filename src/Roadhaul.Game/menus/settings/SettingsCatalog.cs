@@ -12,6 +12,7 @@ public static class SettingsCatalog
     public const string VolumeMaster = "VolumeMaster";
     public const string VolumeEngine = "VolumeEngine";
     public const string VolumeEffects = "VolumeEffects";
+    public const string VolumeMusic = "VolumeMusic";
     public const string StartCamera = "StartCamera";
     public const string Ghost = "Ghost";
     public const string Mirror = "Mirror";
@@ -38,6 +39,7 @@ public static class SettingsCatalog
         new(VolumeMaster, "Master volume", Percent, PercentValues, null, 10),
         new(VolumeEngine, "Engine volume", Percent, PercentValues, null, 10),
         new(VolumeEffects, "Effects volume", Percent, PercentValues, null, 10),
+        new(VolumeMusic, "Music volume", Percent, PercentValues, null, 10),
     };
 
     /// <summary>How a level plays and what it shows.</summary>
