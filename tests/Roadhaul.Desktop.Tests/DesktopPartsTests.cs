@@ -30,6 +30,9 @@ public class DesktopPartsTests
     {
         var hum = ClipSynth.Make(AudioClipKind.Engine);
         Assert.InRange(Math.Abs(hum[^1] - hum[0]), 0, 1200);
+        var music = ClipSynth.Make(AudioClipKind.Music);
+        Assert.InRange(Math.Abs(music[^1] - music[0]), 0, 1200);
+        Assert.True(music.Max(v => Math.Abs((int)v)) < 32000, "the music clips");
         foreach (AudioClipKind k in Enum.GetValues<AudioClipKind>())
         {
             var s = ClipSynth.Make(k);
