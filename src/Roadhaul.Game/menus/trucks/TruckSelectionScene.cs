@@ -17,6 +17,9 @@ public static class TruckSelectionScene
 
     static readonly Vector3 ShowroomAt = new(100f, 0f, 0f);
 
+    // Lighter than the buttons' green so the word reads on the dark showroom floor.
+    static readonly Color OwnedGreen = new(0.45f, 0.9f, 0.5f);
+
     public static void Build(Scene scene)
     {
         var ui = MenuLook.Kit(scene);
@@ -102,8 +105,13 @@ public static class TruckSelectionScene
         var table = ShowroomTurntable.Build(ui.Scene, entry.Name + " Turntable", entry, ShowroomAt);
         model = ShowroomTruck.Build(ui.Scene, number, table, ShowroomAt + new Vector3(0f, ShowroomTurntable.Top, 0f), 150f);
         ui.Text(entry.Name + " Name", entry, new Vector3(0f, -2.55f, 0f), ShowroomTruck.Name(number), 0.6f, MenuLook.Accent);
-        string price = number <= 2 ? "Free" : "Price " + Prices[number - 1].ToString(CultureInfo.InvariantCulture);
-        ui.Text(entry.Name + " Price", entry, new Vector3(0f, -3.1f, 0f), price, 0.42f, Color.White);
+        int price = Prices[number - 1];
+        var priceLine = ui.Text(entry.Name + " Price", entry, new Vector3(0f, -3.1f, 0f), TruckPriceTag.PriceText(price), 0.42f, Color.White);
+        var tag = priceLine.Object.AddComponent<TruckPriceTag>();
+        tag.truckNumber = number;
+        tag.price = price;
+        tag.label = priceLine;
+        tag.ownedColor = OwnedGreen;
         ui.Text(entry.Name + " Handling", entry, new Vector3(0f, -3.55f, 0f), ShowroomTruck.HandlingLine(number), 0.32f,
             new Color(0.85f, 0.88f, 0.95f));
         return entry;
