@@ -82,9 +82,10 @@ public static class HudBuilder
         startButton.SetActive(false);
         hud.startButton = startButton;
 
-        // Objective panel, waiting below the bottom edge; it rises for a moment after the start.
-        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(0f, -halfH - 1.3f, 0f));
-        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(6f, 1.6f), PanelArt(ui, "objective", 480, 128), 0);
+        // Objective panel, waiting below the bottom edge at the right; it rises for a moment after the start and
+        // stands beside the truck (the middle third of the width), under the horn, rather than over it.
+        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(MathF.Max(0f, halfW - 2.6f), -halfH - 1.3f, 0f));
+        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(4.4f, 1.6f), PanelArt(ui, "objective", 352, 128), 0);
         ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f);
         hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
         hud.objectiveDialog = objective;
@@ -93,8 +94,9 @@ public static class HudBuilder
         caller.Operation = nameof(HudCameraScript.showObjectiveBar);
         caller.Delay = 0.6f;
 
-        // Level-number banner: slides in from the left, gone after four seconds.
-        var strip = ui.Image("Level Strip", hudObj, new Vector3(-halfW - 4f, 1.8f, 0f), new Vector2(5f, 1.25f), null, 5);
+        // Level-number banner: slides in from the left along the top, above the truck and under the time row, gone
+        // after four seconds.
+        var strip = ui.Image("Level Strip", hudObj, new Vector3(-halfW - 4f, halfH - 1.6f, 0f), new Vector2(4.6f, 1.15f), null, 5);
         hud.levelStrip = strip;
 
         // Progress bar, shown only by the scene's controls.
