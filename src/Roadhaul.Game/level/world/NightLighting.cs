@@ -31,16 +31,15 @@ internal static class NightLighting
     static void Lamps(Scene scene, LevelDefinition level)
     {
         var road = level.Road;
-        float every = level.Scenery.LampEvery;
-        if (every <= 0f) return;
+        var places = RoadsideLamps.Along(level);
+        if (places.Count == 0) return;
         var root = scene.Create("Lamp Lights");
         var bulbs = new MeshBuilder();
         float half = road.Width / 2f;
         // The same places as the roadside scenery's lamp posts.
-        for (float s = 10f; s < road.Length; s += every)
+        foreach (float s in places)
         {
-            var post = road.PlaceAt(s, half + 1.8f);
-            if (TrafficBuilder.NearRoute(level.Traffic, post, 3f)) continue;
+            var post = road.PlaceAt(s, half + RoadsideLamps.EdgeGap);
             var r = road.RightAt(s);
             bulbs.Box(post - r * 1.5f + new Vector3(0f, 4.85f, 0f), new Vector3(0.7f, 0.12f, 0.35f), Color.White);
             var pool = scene.Create(LampPoolName, root);

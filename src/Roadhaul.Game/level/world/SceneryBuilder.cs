@@ -176,18 +176,14 @@ internal static class SceneryBuilder
                 }
             }
         }
-        if (sc.LampEvery > 0f)
+        foreach (float s in RoadsideLamps.Along(level))
         {
-            for (float s = 10f; s < road.Length; s += sc.LampEvery)
-            {
-                var p = road.PlaceAt(s, road.Width / 2f + 1.8f);
-                var r = road.RightAt(s);
-                if (TrafficBuilder.NearRoute(level.Traffic, p, 3f)) continue;
-                var b = cells.At(p);
-                b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f), null, BoxFaces.All & ~BoxFaces.Bottom);
-                b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
-                Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
-            }
+            var p = road.PlaceAt(s, road.Width / 2f + RoadsideLamps.EdgeGap);
+            var r = road.RightAt(s);
+            var b = cells.At(p);
+            b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f), null, BoxFaces.All & ~BoxFaces.Bottom);
+            b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
+            Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
         }
         for (int i = 0; i < sc.Buildings.Count; i++)
         {
