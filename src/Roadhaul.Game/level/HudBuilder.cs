@@ -84,7 +84,8 @@ public static class HudBuilder
 
         // Objective panel, waiting below the bottom edge at the right; it rises for a moment after the start and
         // stands beside the truck (the middle third of the width), under the horn, rather than over it.
-        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(MathF.Max(0f, halfW - 2.6f), -halfH - 1.3f, 0f));
+        float shownHalfW = screen.Height > 0 ? MathF.Min(halfW, OrthoSize * screen.Width / (float)screen.Height) : halfW;
+        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(MathF.Max(0f, shownHalfW - 2.6f), -halfH - 1.3f, 0f));
         ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(4.4f, 1.6f), PanelArt(ui, "objective", 352, 128), 0);
         ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f);
         hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;

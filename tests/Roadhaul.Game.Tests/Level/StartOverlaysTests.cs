@@ -52,6 +52,21 @@ public class StartOverlaysTests
         Assert.False(strip.ActiveInHierarchy && MinimapLayoutTests.Overlap(MinimapLayoutTests.SpriteRect(rig, strip), screen));
     }
 
+    [Theory]
+    [InlineData(600, 900)]
+    [InlineData(720, 720)]
+    public void In_a_narrow_window_the_objective_panel_still_rises_wholly_on_screen(int width, int height)
+    {
+        using var rig = new LevelRig(1, setup: e =>
+        {
+            e.Screen.Width = width;
+            e.Screen.Height = height;
+        });
+        rig.Seconds(2f);
+        var p = MinimapLayoutTests.SpriteRect(rig, rig.Object("Objective Panel"));
+        Assert.True(p.X >= 0f && p.XMax <= width && p.Y >= 0f && p.YMax <= height, $"{width}x{height}: the objective panel {p} is not wholly on screen");
+    }
+
     /// <summary>The pixels the truck's drawn parts take, through the chase camera.</summary>
     static Rect TruckRect(SceneObject truck, Camera camera, ScreenInfo screen)
     {
