@@ -114,6 +114,7 @@ public static class LevelSceneBuilder
         var mirror = obj.AddComponent<RearMirror>();
         mirror.mirror = cam;
         mirror.hudObj = hud.Controller.hudObj;
+        mirror.banner = hud.Controller.levelStrip;
     }
 
     /// <summary>The level's loose load goes on the truck the level controller will drive, as the preferences name it.</summary>

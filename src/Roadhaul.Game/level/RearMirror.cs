@@ -15,6 +15,8 @@ public sealed class RearMirror : Behaviour
 {
     public Camera? mirror;
     public SceneObject? hudObj;
+    /// <summary>The level-number banner that slides across the top at the start; the mirror waits until it has gone.</summary>
+    public SceneObject? banner;
     /// <summary>Where the camera sits on the truck: above the cab and a little ahead of its middle.</summary>
     public Vector3 mount = new(0f, 3.1f, 1.5f);
 
@@ -29,7 +31,8 @@ public sealed class RearMirror : Behaviour
         if (truck == null || !truck.ActiveInHierarchy) truck = Scene.FindWithTag(Tags.Truck);
         int view = Prefs.GetInt(PrefKeys.Cam);
         var rect = Place(Screen);
-        bool show = wanted && truck != null && view is 0 or 1 && rect.Width > 0f && (hudObj == null || hudObj.ActiveInHierarchy);
+        bool bannerUp = banner is { IsDestroyed: false, ActiveInHierarchy: true };
+        bool show = wanted && truck != null && view is 0 or 1 && rect.Width > 0f && !bannerUp && (hudObj == null || hudObj.ActiveInHierarchy);
         if (mirror.Enabled != show) mirror.Enabled = show;
         if (!show) return;
         var t = truck!.Transform;

@@ -55,6 +55,8 @@ public class GaugeAndMirrorTests
         rig.Tap("Help View");
         rig.Frames(2);
         var mirror = rig.Object("Rear Mirror").GetComponent<Camera>()!;
+        Assert.False(mirror.Enabled); // under the level banner at the start
+        rig.Seconds(4.5f);
         Assert.True(mirror.Enabled);
         var picture = mirror.Viewport!.Value;
         var gauge = MinimapLayoutTests.SpriteRect(rig, rig.Object("Speed Gauge Panel"));
@@ -83,6 +85,7 @@ public class GaugeAndMirrorTests
     {
         using var rig = new LevelRig(1);
         rig.Tap("Help View");
+        rig.Seconds(4.5f);
         rig.Prefs.SetInt(PrefKeys.Cam, view);
         rig.Frames(1);
         var mirror = rig.Object("Rear Mirror");
@@ -95,7 +98,7 @@ public class GaugeAndMirrorTests
     {
         using var rig = new LevelRig(1, setup: e => e.Prefs.SetInt("Mirror", 0));
         rig.Tap("Help View");
-        rig.Frames(2);
+        rig.Seconds(4.5f);
         Assert.False(rig.Object("Rear Mirror").GetComponent<Camera>()!.Enabled);
     }
 }
