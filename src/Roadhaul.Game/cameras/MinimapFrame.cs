@@ -25,10 +25,14 @@ public sealed class MinimapFrame : Behaviour
     /// <summary>The ring picture's hole: 0.44 of its side (its border is 6 % of it), so it covers the picture's edge.</summary>
     const float RingHole = 0.44f;
 
+    float chosen = 1f;
+
+    protected override void Start() => chosen = Level.HudFit.Chosen(Prefs);
+
     protected override void LateUpdate()
     {
         if (Map == null) return;
-        var rect = Place(Screen);
+        var rect = Place(Screen, chosen);
         var hud = Ring?.Object.Transform.Parent?.Object;
         bool show = rect.Width >= SmallestSide && (hud == null || hud.ActiveInHierarchy);
         if (Map.Enabled != show) Map.Enabled = show;
@@ -42,14 +46,16 @@ public sealed class MinimapFrame : Behaviour
     /// Where the map goes, in pixels: a square at the left edge, starting below the lives counter and ending
     /// above the steering wheel's top, at most 30 % of the height and of the width.
     /// </summary>
-    public static Rect Place(ScreenInfo screen)
+    public static Rect Place(ScreenInfo screen, float hudSize = 1f)
     {
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        float s = Level.HudFit.Scale(screen, hudSize);
         float margin = MathF.Max(8f, 0.04f * h);
         // Below the lives counter, also while a lost life pulses it to twice its size.
-        float top = 0.19f * h;
-        // The wheel's own layout: its side and how high it reaches.
-        float wheelTop = MathF.Min(screen.getY(260f), h - screen.getX(220f));
+        float top = 0.19f * h * s;
+        // The wheel's own layout: its side and how high it reaches (it grows about its bottom-left corner).
+        float wheelSide = screen.getX(220f);
+        float wheelTop = MathF.Min(screen.getY(260f), h - wheelSide) + wheelSide * (1f - Level.HudFit.WheelScale(s));
         float room = wheelTop - 0.025f * h - top;
         float side = MathF.Floor(MathF.Min(MathF.Min(0.3f * h, 0.3f * w), room));
         if (side <= 0f) return new Rect(margin, top, 0f, 0f);

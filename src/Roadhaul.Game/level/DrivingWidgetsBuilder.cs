@@ -22,18 +22,18 @@ public static class DrivingWidgetsBuilder
 
     public static TouchDriving Build(Scene scene, HudBuilder.Hud hud, SceneObject[] trucks)
     {
-        var screen = scene.Engine.Screen;
         var ui = new SceneKit(scene, HudBuilder.HudLayer);
-        // The screen's own shape here, so the pedals keep to its right edge in a portrait window too.
-        float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : 16f / 9f;
-        float halfW = HudBuilder.OrthoSize * aspect, halfH = HudBuilder.OrthoSize;
         var canvas = hud.VehicleCanvas;
+        // Laid out from the bottom-right corner, which the HUD's layout keeps in the window's corner.
+        var corner = ui.Node("Pedals", canvas, Vector3.Zero);
+        var layout = hud.Controller.Object.GetComponent<HudLayout>();
+        if (layout != null) layout.pedals = corner;
 
-        var gasAt = new Vector3(halfW - Margin - AcceleratorSize.X / 2f, -halfH + Margin + AcceleratorSize.Y / 2f, 0f);
-        var gas = ui.Panel(AcceleratorName, canvas, gasAt, AcceleratorSize,
+        var gasAt = new Vector3(-Margin - AcceleratorSize.X / 2f, Margin + AcceleratorSize.Y / 2f, 0f);
+        var gas = ui.Panel(AcceleratorName, corner, gasAt, AcceleratorSize,
             ui.Art("HUD/accelerator pedal", 130, 220, new Color(0.2f, 0.62f, 0.25f, 0.9f), SpriteShape.RoundedRectangle, "GAS", Color.White, Color.White), 12);
-        var brakeAt = new Vector3(gasAt.X - AcceleratorSize.X / 2f - Margin - BrakeSize.X / 2f, -halfH + Margin + BrakeSize.Y / 2f, 0f);
-        var brake = ui.Panel(BrakeName, canvas, brakeAt, BrakeSize,
+        var brakeAt = new Vector3(gasAt.X - AcceleratorSize.X / 2f - Margin - BrakeSize.X / 2f, Margin + BrakeSize.Y / 2f, 0f);
+        var brake = ui.Panel(BrakeName, corner, brakeAt, BrakeSize,
             ui.Art("HUD/brake pedal", 150, 150, new Color(0.78f, 0.16f, 0.12f, 0.9f), SpriteShape.RoundedRectangle, "BRAKE", Color.White, Color.White), 12);
 
         var accelerator = Pedal<touchrace>(gas, hud.Camera, trucks);
@@ -41,7 +41,15 @@ public static class DrivingWidgetsBuilder
 
         var wheelObj = ui.Node(WheelName, canvas, Vector3.Zero);
         var wheel = wheelObj.AddComponent<Rotation>();
+        wheel.Fit = layout;
         wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, new Color(0.9f, 0.91f, 0.93f, 0.88f), SpriteShape.SteeringWheel);
+
+        // Keyboard and gamepad players can leave the touch controls out: hidden, they take no touches either.
+        if (Menus.Settings.SettingValues.Text(scene.Engine.Prefs, Menus.Settings.SettingValues.Find(Menus.Settings.SettingsCatalog.ControlsShown)) == "none")
+        {
+            corner.SetActive(false);
+            wheelObj.SetActive(false);
+        }
 
         var driving = canvas.AddComponent<TouchDriving>();
         driving.Accelerator = accelerator;

@@ -13,8 +13,10 @@ public static class GaugeBuilder
         var controls = hud.Controller.controls;
         if (controls == null) return null;
         var ui = new SceneKit(scene, HudBuilder.HudLayer) { TextOrder = 52 };
-        float bottom = -HudBuilder.OrthoSize;
-        var gauge = ui.Node("Speed Gauge", controls, new Vector3(0f, bottom + 0.85f, 0f));
+        // Placed (bottom middle, or above the pedals in a narrow window) by the HUD's layout.
+        var gauge = ui.Node("Speed Gauge", controls, new Vector3(0f, -HudBuilder.OrthoSize + 0.85f, 0f));
+        var layout = hud.Controller.Object.GetComponent<HudLayout>();
+        if (layout != null) layout.gauge = gauge;
         ui.Image("Speed Gauge Panel", gauge, new Vector3(0f, 0f, 0.05f), new Vector2(3f, 1.3f),
             ui.Art("HUD/gauge", 300, 130, new Color(0.08f, 0.1f, 0.14f, 0.78f), SpriteShape.RoundedRectangle, border: new Color(1f, 1f, 1f, 0.3f)), 40);
         var speed = ui.Text("Speed Text", gauge, new Vector3(-0.35f, 0.15f, 0f), "0", 0.62f, Color.White, TextAnchor.MiddleRight);

@@ -38,8 +38,7 @@ public static class HudBuilder
     public static Hud Build(Scene scene)
     {
         var screen = scene.Engine.Screen;
-        float aspect = screen.Height > 0 ? MathF.Max(1.2f, screen.Width / (float)screen.Height) : 16f / 9f;
-        float halfW = OrthoSize * aspect, halfH = OrthoSize;
+        float halfW = OrthoSize * HudFit.Aspect(screen), halfH = OrthoSize;
 
         var ui = new SceneKit(scene, HudLayer) { TextOrder = 50 };
         var cam = ui.ScreenCamera(Tags.HudCameraObject, new Vector3(0f, -500f, 0f), OrthoSize, CameraClear.DepthOnly);
@@ -59,25 +58,40 @@ public static class HudBuilder
         hud.hudObj = hudObj;
         hudObj.AddComponent<Roadhaul.Game.Level.Timer>();
 
+        // Each corner's group is laid out from its corner (and again on a resize) by the HUD's layout.
+        var topLeft = ui.Node("Top Left", hudObj, Vector3.Zero);
+        var topRight = ui.Node("Top Right", hudObj, Vector3.Zero);
+        var layout = root.AddComponent<HudLayout>();
+        layout.topLeft = topLeft;
+        layout.topRight = topRight;
+
         // Time bar and counters, top left.
-        float top = halfH - 0.55f, left = -halfW + 0.4f;
-        ui.Image("Time Bar Back", hudObj, new Vector3(left + 2.1f, top, 0.05f), new Vector2(4.4f, 0.5f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.55f)), 0);
-        var bar = ui.Node("Time Bar", hudObj, new Vector3(left + 0.1f, top, 0f));
+        float top = -0.55f, left = 0.4f;
+        // The bar is drawn shorter in a narrow window (the layout squeezes its row), the time just after it.
+        var timeRow = ui.Node("Time Row", topLeft, new Vector3(left, top, 0f));
+        ui.Image("Time Bar Back", timeRow, new Vector3(2.1f, 0f, 0.05f), new Vector2(4.4f, 0.5f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.55f)), 0);
+        var bar = ui.Node("Time Bar", timeRow, new Vector3(0.1f, 0f, 0f));
         ui.Image("Time Bar Fill", bar, new Vector3(2f, 0f, 0f), new Vector2(4f, 0.3f), Solid(ui, "time fill", new Color(0.3f, 0.85f, 0.35f)), 1);
         hud.timeBar = bar;
-        hud.timeText = ui.Text("Time Text", hudObj, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft).Object;
-        ui.Text("Lifes Label", hudObj, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, anchor: TextAnchor.MiddleLeft);
+        hud.timeText = ui.Text("Time Text", topLeft, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft).Object;
+        layout.timeRow = timeRow;
+        layout.timeText = hud.timeText;
+        ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, anchor: TextAnchor.MiddleLeft);
         // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
-        var lives = ui.Text("Lifes Number", hudObj, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f).Object;
+        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f).Object;
         lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         hud.lifesNumber = lives;
 
         // Buttons on the right, below the banner advert's corner; the horn lower down.
-        float right = halfW - 0.8f, row = halfH - 1.75f;
-        hud.pauseButton = Button(ui, cam, "Pause Button", hudObj, new Vector3(right, row, 0f), "II");
-        hud.cameraButton = Button(ui, cam, "Camera Button", hudObj, new Vector3(right - 1.4f, row, 0f), "CAM");
-        hud.lightButton = Button(ui, cam, "Light Button", hudObj, new Vector3(right - 2.8f, row, 0f), "LIGHT");
-        hud.hornButton = Button(ui, cam, "Horn Button", hudObj, new Vector3(right, row - 2.2f, 0f), "HORN");
+        // The layout moves all but the pause button between a row (wide windows) and two by two (narrow ones).
+        float right = -0.8f, row = -1.75f;
+        hud.pauseButton = Button(ui, cam, "Pause Button", topRight, new Vector3(right, row, 0f), "II");
+        hud.cameraButton = Button(ui, cam, "Camera Button", topRight, new Vector3(right - 1.4f, row, 0f), "CAM");
+        hud.lightButton = Button(ui, cam, "Light Button", topRight, new Vector3(right - 2.8f, row, 0f), "LIGHT");
+        hud.hornButton = Button(ui, cam, "Horn Button", topRight, new Vector3(right, row - 2.2f, 0f), "HORN");
+        layout.cameraButton = hud.cameraButton;
+        layout.lightButton = hud.lightButton;
+        layout.hornButton = hud.hornButton;
         var startButton = Button(ui, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), "GO");
         startButton.SetActive(false);
         hud.startButton = startButton;

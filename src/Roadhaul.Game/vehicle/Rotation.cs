@@ -29,6 +29,9 @@ public sealed class Rotation : Behaviour
     public int Platform;
     public int steeringTouchPoint;
 
+    /// <summary>The HUD's layout, whose size the wheel is drawn at (about its bottom-left corner).</summary>
+    public Level.HudLayout? Fit;
+
     int laidOutWidth = -1, laidOutHeight = -1;
     bool held;
 
@@ -52,7 +55,9 @@ public sealed class Rotation : Behaviour
         laidOutHeight = Screen.Height;
         float side = Screen.getX(220);
         // Screens wider than the reference would push the wheel's lower edge off the bottom.
-        sty = MathF.Min(Screen.getY(260), Screen.Height - side);
+        float bottom = MathF.Min(Screen.getY(260), Screen.Height - side) + side;
+        side *= Fit != null ? Level.HudFit.WheelScale(Level.HudFit.Scale(Screen, Fit.chosen)) : 1f;
+        sty = bottom - side;
         stx = Screen.getX(10);
         steeringRect = new Rect(stx, sty, side, side);
         steeringRect2 = new Rect(stx - Screen.getX(90), sty - Screen.getY(90), Screen.getX(400), Screen.getX(400));

@@ -50,12 +50,18 @@ public class MinimapLayoutTests
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
     [InlineData(600, 900)]
-    public void The_map_sits_on_screen_clear_of_every_hud_button_text_widget_and_the_banner(int width, int height)
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720, 130)]
+    [InlineData(800, 600, 130)]
+    [InlineData(600, 900, 130)]
+    [InlineData(1920, 1080, 80)]
+    public void The_map_sits_on_screen_clear_of_every_hud_button_text_widget_and_the_banner(int width, int height, int hudSize = 100)
     {
         using var rig = new LevelRig(1, setup: e =>
         {
             e.Screen.Width = width;
             e.Screen.Height = height;
+            e.Prefs.SetInt("HudScale", hudSize);
         });
         rig.Tap("Help View");
         rig.Frames(2);
@@ -64,7 +70,9 @@ public class MinimapLayoutTests
         var picture = map.Viewport!.Value;
         var ring = SpriteRect(rig, rig.Object(MinimapBuilder.RingName));
         Assert.True(ring.Width > picture.Width && Vector2.Distance(ring.Center, picture.Center) < 1f, $"ring {ring} round picture {picture}");
-        Assert.True(picture.Width >= 150f && picture.Width == picture.Height, $"picture {picture}");
+        // A bigger HUD leaves the map less room between the counters and the wheel, but still a readable one.
+        float smallest = hudSize > 100 ? 120f : 150f;
+        Assert.True(picture.Width >= smallest && picture.Width == picture.Height, $"picture {picture}");
         Assert.True(ring.X >= 0f && ring.Y >= 0f && ring.XMax <= width && ring.YMax <= height, $"ring {ring} off a {width}x{height} screen");
 
         var clashes = new List<string>();

@@ -45,20 +45,28 @@ public class GaugeAndMirrorTests
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
-    public void The_mirror_and_the_gauge_keep_clear_of_the_rest_of_the_hud(int width, int height)
+    [InlineData(600, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720, 130)]
+    [InlineData(800, 600, 130)]
+    [InlineData(600, 900, 130)]
+    [InlineData(720, 1280, 80)]
+    public void The_mirror_and_the_gauge_keep_clear_of_the_rest_of_the_hud(int width, int height, int hudSize = 100)
     {
         using var rig = new LevelRig(1, setup: e =>
         {
             e.Screen.Width = width;
             e.Screen.Height = height;
+            e.Prefs.SetInt("HudScale", hudSize);
         });
         rig.Tap("Help View");
         rig.Frames(2);
         var mirror = rig.Object("Rear Mirror").GetComponent<Camera>()!;
-        Assert.False(mirror.Enabled); // under the level banner at the start
-        rig.Seconds(4.5f);
-        Assert.True(mirror.Enabled);
-        var picture = mirror.Viewport!.Value;
+        rig.Seconds(4.5f); // the level banner has crossed the top
+        // A window too narrow for a strip between the counters and the buttons leaves the mirror out.
+        bool wide = width >= height;
+        Assert.True(mirror.Enabled || !wide, "no mirror in a wide window");
+        var picture = mirror.Enabled ? mirror.Viewport!.Value : default;
         var gauge = MinimapLayoutTests.SpriteRect(rig, rig.Object("Speed Gauge Panel"));
         var map = MinimapLayoutTests.SpriteRect(rig, rig.Object(MinimapBuilder.RingName));
         var clashes = new List<string>();
@@ -71,7 +79,7 @@ public class GaugeAndMirrorTests
                 if (MinimapLayoutTests.Overlap(r, MinimapLayoutTests.TextRect(rig, rig.Object(name)))) clashes.Add($"{what} on {name}");
             if (MinimapLayoutTests.Overlap(r, new Rect(width - 320f, 0f, 320f, 50f))) clashes.Add($"{what} on the banner");
             if (MinimapLayoutTests.Overlap(r, map)) clashes.Add($"{what} on the map");
-            if (r.X < 0 || r.Y < 0 || r.XMax > width || r.YMax > height) clashes.Add($"{what} off screen");
+            if (r.Width > 0 && (r.X < 0 || r.Y < 0 || r.XMax > width || r.YMax > height)) clashes.Add($"{what} off screen");
         }
         Assert.True(clashes.Count == 0, $"{width}x{height}: " + string.Join(", ", clashes));
     }

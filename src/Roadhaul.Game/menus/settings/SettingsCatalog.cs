@@ -17,6 +17,8 @@ public static class SettingsCatalog
     public const string Ghost = "Ghost";
     public const string Mirror = "Mirror";
     public const string SpeedUnits = "SpeedUnits";
+    public const string HudScale = "HudScale";
+    public const string ControlsShown = "ControlsShown";
 
     static readonly string[] Percent = { "0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%" };
     static readonly int[] PercentValues = { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 };
@@ -31,6 +33,13 @@ public static class SettingsCatalog
             new[] { "auto", "800x600", "1280x720", "1600x900", "1920x1080" }, 0),
         new(Vsync, "Vsync", OnOff, OnOffValues, null, 0),
         new(FrameCap, "Frame cap", new[] { "None", "30", "60", "120", "144" }, new[] { 0, 30, 60, 120, 144 }, null, 0),
+    };
+
+    /// <summary>What the level's HUD shows, and how big.</summary>
+    public static readonly SettingDef[] Hud =
+    {
+        new(HudScale, "HUD size", new[] { "80%", "90%", "100%", "115%", "130%" }, new[] { 80, 90, 100, 115, 130 }, null, 2),
+        new(ControlsShown, "Touch controls", new[] { "Wheel", "None" }, null, new[] { "wheel", "none" }, 0),
     };
 
     /// <summary>The volumes, each heard as it is set.</summary>
@@ -56,8 +65,8 @@ public static class SettingsCatalog
     public static readonly (string Title, SettingDef[] Rows)[][] Columns =
     {
         new[] { ("DISPLAY", Display), ("PLAY", Play) },
-        new[] { ("SOUND", Sound) },
+        new[] { ("SOUND", Sound), ("HUD", Hud) },
     };
 
-    public static IEnumerable<SettingDef> All => Display.Concat(Sound).Concat(Play);
+    public static IEnumerable<SettingDef> All => Display.Concat(Sound).Concat(Play).Concat(Hud);
 }

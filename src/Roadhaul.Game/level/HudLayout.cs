@@ -1,0 +1,72 @@
+using System.Numerics;
+using Roadhaul.Platform.Core;
+
+namespace Roadhaul.Game.Level;
+
+/// <summary>
+/// Keeps each group of the HUD in its own corner of the window, at the HUD size, and lays it out again whenever the
+/// window changes size: the counters top left, the buttons top right (a row in a wide window, two by two in a
+/// narrow one), the pedals bottom right and the gauge bottom middle (above the pedals in a narrow window).
+/// </summary>
+public sealed class HudLayout : Behaviour
+{
+    public SceneObject? topLeft, topRight, pedals, gauge;
+    public SceneObject? cameraButton, lightButton, hornButton;
+    public SceneObject? timeRow, timeText;
+    /// <summary>The player's HUD size as a factor; read from the settings at the start.</summary>
+    public float chosen = 1f;
+
+    const float NarrowTimeBar = 0.6f;
+
+    int laidOutWidth = -1, laidOutHeight = -1;
+
+    /// <summary>The factor the HUD is drawn at in this window.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    protected override void Awake() => chosen = HudFit.Chosen(Prefs);
+
+    protected override void Start() => Layout();
+
+    protected override void LateUpdate() => Layout();
+
+    public void Layout()
+    {
+        if (Screen.Width == laidOutWidth && Screen.Height == laidOutHeight) return;
+        laidOutWidth = Screen.Width;
+        laidOutHeight = Screen.Height;
+        float halfH = HudBuilder.OrthoSize, halfW = halfH * HudFit.Aspect(Screen);
+        float s = Scale = HudFit.Scale(Screen, chosen);
+        bool narrow = HudFit.Narrow(Screen);
+        Place(topLeft, new Vector3(-halfW, halfH, 0f), s);
+        Place(topRight, new Vector3(halfW, halfH, 0f), s);
+        Place(pedals, new Vector3(halfW, -halfH, 0f), s);
+        Place(gauge, narrow ? new Vector3(halfW - 1.85f * s, -halfH + 3.4f * s, 0f) : new Vector3(0f, -halfH + 0.85f * s, 0f), s);
+        // Offsets from the top-left corner: the time bar at 60 % of its length in a narrow window.
+        if (timeRow != null)
+        {
+            float squeeze = narrow ? NarrowTimeBar : 1f;
+            timeRow.Transform.LocalScale = new Vector3(squeeze, 1f, 1f);
+            Move(timeText, new Vector3(0.5f + 4.4f * squeeze, -0.55f, 0f));
+        }
+        // Offsets from the top-right corner; the pause button always in the corner itself.
+        Move(cameraButton, narrow ? new Vector3(-2.2f, -1.75f, 0f) : new Vector3(-2.2f, -1.75f, 0f));
+        Move(lightButton, narrow ? new Vector3(-0.8f, -3.15f, 0f) : new Vector3(-3.6f, -1.75f, 0f));
+        Move(hornButton, narrow ? new Vector3(-2.2f, -3.15f, 0f) : new Vector3(-0.8f, -3.95f, 0f));
+    }
+
+    static void Place(SceneObject? obj, Vector3 at, float scale)
+    {
+        if (obj == null) return;
+        var t = obj.Transform;
+        at.Z = t.LocalPosition.Z;
+        t.LocalPosition = at;
+        t.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    static void Move(SceneObject? obj, Vector3 at)
+    {
+        if (obj == null) return;
+        at.Z = obj.Transform.LocalPosition.Z;
+        obj.Transform.LocalPosition = at;
+    }
+}
