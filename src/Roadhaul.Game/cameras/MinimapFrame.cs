@@ -52,7 +52,7 @@ public sealed class MinimapFrame : Behaviour
         float s = Level.HudFit.Scale(screen, hudSize);
         float margin = MathF.Max(8f, 0.04f * h);
         // Below the lives counter, also while a lost life pulses it to twice its size.
-        float top = 0.19f * h * s;
+        float top = 0.19f * h * s + Level.HudFit.TopInset(screen);
         // The wheel's own layout: its side and how high it reaches (it grows about its bottom-left corner).
         float wheelSide = screen.getX(220f);
         float wheelTop = MathF.Min(screen.getY(260f), h - wheelSide) + wheelSide * (1f - Level.HudFit.WheelScale(s));

@@ -17,6 +17,12 @@ public static class HudFit
 
     public static bool Narrow(ScreenInfo screen) => Aspect(screen) < NarrowAspect;
 
+    /// <summary>The advert banner's height in pixels: a narrow window has no room beside it, so the HUD's top starts under it.</summary>
+    public const float BannerHeight = 50f;
+
+    /// <summary>How far down the top corners' groups start, in pixels.</summary>
+    public static float TopInset(ScreenInfo screen) => Narrow(screen) ? BannerHeight : 0f;
+
     /// <summary>The player's HUD size as a factor (1 at 100 %).</summary>
     public static float Chosen(IPrefs prefs) => SettingValues.Int(prefs, SettingValues.Find(SettingsCatalog.HudScale)) / 100f;
 
@@ -30,7 +36,7 @@ public static class HudFit
             // Top: the lives counter and the two columns of buttons; bottom: the wheel and the pedals; right: buttons over the gauge over the pedals.
             float top = width / 6.1f;
             float bottom = width / (2.75f * a + 3.5f + 0.8f);
-            float side = 10f / 8.1f;
+            float side = (10f - TopInset(screen) * 10f / MathF.Max(1, screen.Height)) / 8.1f;
             room = MathF.Min(top, MathF.Min(bottom, side));
         }
         else

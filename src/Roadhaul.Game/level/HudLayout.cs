@@ -37,8 +37,9 @@ public sealed class HudLayout : Behaviour
         float halfH = HudBuilder.OrthoSize, halfW = halfH * HudFit.Aspect(Screen);
         float s = Scale = HudFit.Scale(Screen, chosen);
         bool narrow = HudFit.Narrow(Screen);
-        Place(topLeft, new Vector3(-halfW, halfH, 0f), s);
-        Place(topRight, new Vector3(halfW, halfH, 0f), s);
+        float top = halfH - HudFit.TopInset(Screen) * 2f * halfH / Math.Max(1, Screen.Height);
+        Place(topLeft, new Vector3(-halfW, top, 0f), s);
+        Place(topRight, new Vector3(halfW, top, 0f), s);
         Place(pedals, new Vector3(halfW, -halfH, 0f), s);
         Place(gauge, narrow ? new Vector3(halfW - 1.85f * s, -halfH + 3.4f * s, 0f) : new Vector3(0f, -halfH + 0.85f * s, 0f), s);
         // Offsets from the top-left corner: the time bar at 60 % of its length in a narrow window.

@@ -74,6 +74,6 @@ public sealed class RearMirror : Behaviour
         if (width < 120f) return default;
         height = MathF.Round(MathF.Min(width / 3f, 0.16f * h));
         // Below the time counter's row too, which reaches a tenth of the height down at the HUD's size.
-        return new Rect(MathF.Round((w - width) / 2f), MathF.Round(MathF.Max(0.1f * h * MathF.Max(1f, s), BannerHeight + Gap)), width, height);
+        return new Rect(MathF.Round((w - width) / 2f), MathF.Round(MathF.Max(0.1f * h * MathF.Max(1f, s) + HudFit.TopInset(screen), BannerHeight + Gap)), width, height);
     }
 }

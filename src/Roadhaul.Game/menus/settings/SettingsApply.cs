@@ -31,7 +31,7 @@ public static class SettingsApply
         if (onlyIfStored)
         {
             bool any = false;
-            foreach (var d in SettingsCatalog.Display) any |= prefs.GetRaw(d.Key) != null;
+            foreach (var d in SettingsCatalog.Display) any |= SettingsCatalog.IsWindow(d) && prefs.GetRaw(d.Key) != null;
             if (!any) return;
         }
         var request = engine.Services.Get<DisplayRequest>();

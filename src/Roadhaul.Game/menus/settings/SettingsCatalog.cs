@@ -40,6 +40,7 @@ public static class SettingsCatalog
     {
         new(HudScale, "HUD size", new[] { "80%", "90%", "100%", "115%", "130%" }, new[] { 80, 90, 100, 115, 130 }, null, 2),
         new(ControlsShown, "Touch controls", new[] { "Wheel", "None" }, null, new[] { "wheel", "none" }, 0),
+        new(Mirror, "Rear mirror", OnOff, OnOffValues, null, 0),
     };
 
     /// <summary>The volumes, each heard as it is set.</summary>
@@ -57,7 +58,6 @@ public static class SettingsCatalog
         new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
         new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
         new(Ghost, "Ghost of best run", OnOff, OnOffValues, null, 0),
-        new(Mirror, "Rear mirror", OnOff, OnOffValues, null, 0),
         new(SpeedUnits, "Speed in", new[] { "km/h", "mph" }, null, new[] { "kmh", "mph" }, 0),
     };
 
@@ -67,6 +67,9 @@ public static class SettingsCatalog
         new[] { ("DISPLAY", Display), ("PLAY", Play) },
         new[] { ("SOUND", Sound), ("HUD", Hud) },
     };
+
+    /// <summary>The settings the window itself is made from.</summary>
+    public static bool IsWindow(SettingDef def) => def.Key is DisplayMode or WindowSize or Vsync or FrameCap;
 
     public static IEnumerable<SettingDef> All => Display.Concat(Sound).Concat(Play).Concat(Hud);
 }

@@ -79,7 +79,7 @@ public sealed class SettingsScript : Behaviour
     void Changed(SettingDef? def)
     {
         SettingsApply.Audio(Engine);
-        if (def == null || Array.IndexOf(SettingsCatalog.Display, def) >= 0) SettingsApply.Display(Engine);
+        if (def == null || SettingsCatalog.IsWindow(def)) SettingsApply.Display(Engine);
         foreach (var d in SettingsCatalog.All) Show(d);
         if (preview == null) return;
         // A volume is heard as it is set: the engine's in its rumble, the others in a tick.
