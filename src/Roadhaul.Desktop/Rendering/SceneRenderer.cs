@@ -277,7 +277,7 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawSprite(SpriteRenderer sr)
     {
-        var tex = sprites.Get(sr.Sprite!);
+        var tex = sprites.Get(sr.Sprite!, out var pieces);
         var world = sr.Object.Transform.WorldMatrix;
         float hw = sr.Size.X / 2f, hh = sr.Size.Y / 2f;
         var tl = Vector3.Transform(new Vector3(-hw, hh, 0f), world);
@@ -285,16 +285,58 @@ public sealed class SceneRenderer : IDisposable
         var br = Vector3.Transform(new Vector3(hw, -hh, 0f), world);
         var tr = Vector3.Transform(new Vector3(hw, hh, 0f), world);
         var c = Colors.ToRaylib(sr.Tint);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-        Rlgl.End();
+        // Upright and square on (a HUD's pictures): only the pieces worth drawing. Their edges then lie on the same
+        // rows and columns where they meet, so they cover the quad's pixels without gaps or overlaps.
+        bool upright = tl.Y == tr.Y && bl.Y == br.Y && tl.X == bl.X && tr.X == br.X && tl.Z == tr.Z && tl.Z == bl.Z && tl.Z == br.Z;
+        if (!upright || pieces.Length == 0)
+        {
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        float x0 = tl.X, dx = tr.X - tl.X, y0 = tl.Y, dy = bl.Y - tl.Y, z = tl.Z;
+        // Textured pieces first, then the flat ones with a shader that samples no texture at all.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool plain = pass == 1;
+            if (plain && !HasPlain(pieces)) break;
+            if (plain) Raylib.BeginShaderMode(sky.Shader);
+            Rlgl.SetTexture(plain ? Rlgl.GetTextureIdDefault() : tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            if (!plain) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var p = pieces[i];
+                if (p.Plain != plain) continue;
+                if (plain) Rlgl.Color4ub(Mul(p.R, c.R), Mul(p.G, c.G), Mul(p.B, c.B), Mul(p.A, c.A));
+                float u0 = p.X0 * iw, u1 = p.X1 * iw, v0 = p.Y0 * ih, v1 = p.Y1 * ih;
+                float px0 = x0 + dx * u0, px1 = x0 + dx * u1, py0 = y0 + dy * v0, py1 = y0 + dy * v1;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(px0, py0, z);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(px0, py1, z);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(px1, py1, z);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(px1, py0, z);
+            }
+            Rlgl.End();
+            if (plain) Raylib.EndShaderMode();
+        }
         Rlgl.SetTexture(0);
     }
+
+    static bool HasPlain(SpritePiece[] pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++) if (pieces[i].Plain) return true;
+        return false;
+    }
+
+    static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
 
     void DrawText(TextMesh tm)
     {

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
-/// Vertex colours only, for the sky's gradient: raylib's own shader samples a white texture at every pixel, and the
-/// sky fills half the screen.
+/// Vertex colours only, for the sky's gradient and the flat parts of pictures: raylib's own shader samples a texture
+/// at every pixel, and the software renderer pays for each sample (the sky fills half the screen).
 /// </summary>
 public sealed class SkyShader : IDisposable
 {

@@ -13,23 +13,30 @@ namespace Roadhaul.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SpriteTextures : IDisposable
 {
-    readonly Dictionary<string, (Sprite sprite, Texture2D texture)> byPath = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Sprite sprite, Texture2D texture, SpritePiece[] pieces)> byPath = new(StringComparer.Ordinal);
     readonly Queue<Sprite> later = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
     readonly TextFont font;
 
     public SpriteTextures(TextFont font) => this.font = font;
 
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite) => Get(sprite, out _);
+
+    /// <summary>The picture's texture and the rectangles of it worth drawing (see <see cref="SpritePieces"/>).</summary>
+    public Texture2D Get(Sprite sprite, out SpritePiece[] pieces)
     {
         if (byPath.TryGetValue(sprite.Path, out var e))
         {
             // Same path, different picture (a scene repainted it): paint it again.
-            if (ReferenceEquals(e.sprite, sprite) || e.sprite == sprite) return e.texture;
+            if (ReferenceEquals(e.sprite, sprite) || e.sprite == sprite)
+            {
+                pieces = e.pieces;
+                return e.texture;
+            }
             Raylib.UnloadTexture(e.texture);
         }
-        var tex = Make(sprite);
-        byPath[sprite.Path] = (sprite, tex);
+        var tex = Make(sprite, out pieces);
+        byPath[sprite.Path] = (sprite, tex, pieces);
         return tex;
     }
 
@@ -68,12 +75,17 @@ public sealed unsafe class SpriteTextures : IDisposable
         queued.Clear();
     }
 
-    Texture2D Make(Sprite sprite)
+    Texture2D Make(Sprite sprite, out SpritePiece[] pieces)
     {
         var pixels = SpritePainter.Paint(sprite, out int w, out int h);
         var image = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
-        if (!string.IsNullOrEmpty(sprite.Label)) DrawLabel(ref image, sprite, w, h);
+        if (!string.IsNullOrEmpty(sprite.Label))
+        {
+            DrawLabel(ref image, sprite, w, h);
+            Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+        }
+        pieces = SpritePieces.Find(pixels, w, h);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         // Painted at the size it is shown: bilinear is enough, and mipmaps cost the software renderer a stall each.
@@ -116,7 +128,7 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public void Clear()
     {
-        foreach (var (_, (_, tex)) in byPath) Raylib.UnloadTexture(tex);
+        foreach (var (_, (_, tex, _)) in byPath) Raylib.UnloadTexture(tex);
         byPath.Clear();
         later.Clear();
         queued.Clear();
