@@ -174,4 +174,29 @@ public class MenuFocusTests
         Press(rig, back);
         Assert.Equal(SceneNames.MainMenu, rig.SceneName);
     }
+
+    // Truck selection by gamepad alone: browse to a locked truck, try to take it, answer the dialog, and leave.
+    [Fact]
+    public void The_truck_screens_dialog_is_answered_and_left_by_gamepad_alone()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.TruckSelection);
+        Assert.Equal("Select", FocusedName(rig));
+        Press(rig, "pad up"); // shows the focus
+        Press(rig, "pad up");
+        Assert.Equal("Right Arrow", FocusedName(rig));
+        Press(rig, "pad a");
+        Press(rig, "pad a");
+        Assert.True(rig.Shows("Truck 3"));
+        Press(rig, "pad down");
+        Assert.Equal("Select", FocusedName(rig));
+        Press(rig, "pad a", 40); // no money for truck 3: the cash dialog rises
+        Assert.Equal("Cash OK", FocusedName(rig));
+        Press(rig, "pad a", 60);
+        Assert.NotEqual("Cash OK", FocusedName(rig));
+        Press(rig, "pad b");
+        Assert.Equal("Back", FocusedName(rig));
+        Press(rig, "pad a");
+        Assert.NotEqual(SceneNames.TruckSelection, rig.SceneName);
+    }
 }
