@@ -199,4 +199,22 @@ public class MenuFocusTests
         Press(rig, "pad a");
         Assert.NotEqual(SceneNames.TruckSelection, rig.SceneName);
     }
+
+    // The free-cash offer by keyboard alone: open it, take the focus into it, close it.
+    [Fact]
+    public void The_free_cash_offer_is_opened_and_closed_by_keyboard_alone()
+    {
+        using var rig = new MenuRig();
+        rig.Open(SceneNames.MainMenu);
+        for (int i = 0; i < 4 && FocusedName(rig) != "Free Cash"; i++) Press(rig, "key up");
+        Assert.Equal("Free Cash", FocusedName(rig));
+        Press(rig, "key enter", 10);
+        Assert.True(rig.Shows("Free Cash Dialog"));
+        Assert.Contains(FocusedName(rig), new[] { "Watch Now", "Free Cash Close" }); // the open offer keeps the focus
+        for (int i = 0; i < 4 && FocusedName(rig) != "Free Cash Close"; i++) Press(rig, "key up");
+        Assert.Equal("Free Cash Close", FocusedName(rig));
+        Press(rig, "key enter", 10);
+        Assert.False(rig.Shows("Free Cash Dialog"));
+        Assert.Equal(SceneNames.MainMenu, rig.SceneName);
+    }
 }
