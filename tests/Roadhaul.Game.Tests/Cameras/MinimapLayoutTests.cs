@@ -57,12 +57,7 @@ public class MinimapLayoutTests
     [InlineData(1920, 1080, 80)]
     public void The_map_sits_on_screen_clear_of_every_hud_button_text_widget_and_the_banner(int width, int height, int hudSize = 100)
     {
-        using var rig = new LevelRig(1, setup: e =>
-        {
-            e.Screen.Width = width;
-            e.Screen.Height = height;
-            e.Prefs.SetInt("HudScale", hudSize);
-        });
+        using var rig = LevelRig.InWindow(width, height, hudSize);
         rig.Tap("Help View");
         rig.Frames(2);
         var map = rig.Object(MinimapBuilder.CameraName).GetComponent<Camera>()!;

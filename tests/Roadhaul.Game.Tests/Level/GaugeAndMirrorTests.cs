@@ -53,12 +53,7 @@ public class GaugeAndMirrorTests
     [InlineData(720, 1280, 80)]
     public void The_mirror_and_the_gauge_keep_clear_of_the_rest_of_the_hud(int width, int height, int hudSize = 100)
     {
-        using var rig = new LevelRig(1, setup: e =>
-        {
-            e.Screen.Width = width;
-            e.Screen.Height = height;
-            e.Prefs.SetInt("HudScale", hudSize);
-        });
+        using var rig = LevelRig.InWindow(width, height, hudSize);
         rig.Tap("Help View");
         rig.Frames(2);
         var mirror = rig.Object("Rear Mirror").GetComponent<Camera>()!;

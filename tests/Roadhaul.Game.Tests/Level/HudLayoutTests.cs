@@ -13,11 +13,8 @@ public class HudLayoutTests
 {
     static LevelRig Rig(int width, int height, int hudSize = 100, string? controls = null)
     {
-        var rig = new LevelRig(1, setup: e =>
+        var rig = LevelRig.InWindow(width, height, hudSize, e =>
         {
-            e.Screen.Width = width;
-            e.Screen.Height = height;
-            e.Prefs.SetInt("HudScale", hudSize);
             if (controls != null) e.Prefs.SetString("ControlsShown", controls);
         });
         rig.ClearTraffic();

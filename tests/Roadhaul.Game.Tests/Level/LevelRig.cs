@@ -40,6 +40,15 @@ sealed class LevelRig : IDisposable
         Frames(1);
     }
 
+    /// <summary>Level 1 in a window of this size, its HUD at this size in percent ("HudScale").</summary>
+    public static LevelRig InWindow(int width, int height, int hudSize = 100, Action<Engine>? more = null) => new(1, setup: e =>
+    {
+        e.Screen.Width = width;
+        e.Screen.Height = height;
+        e.Prefs.SetInt("HudScale", hudSize);
+        more?.Invoke(e);
+    });
+
     public int Level { get; }
     public LevelDefinition Definition { get; }
     public PrefsStore Prefs { get; }
