@@ -38,6 +38,7 @@ public sealed class WindowSession : IDisposable
         Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
         Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
         Engine = Startup.CreateEngine(o, Device, crash);
+        Engine.Screen.Drawn = true;
         Device.Log = Engine.Log;
         renderer = new SceneRenderer(Engine.Log);
         overlay = new OverlayRenderer(renderer.Sprites, renderer.Font);

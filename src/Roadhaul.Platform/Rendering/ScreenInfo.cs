@@ -11,6 +11,12 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>
+    /// A window draws what the game builds. Headless it stays false, so looks alone (dust, smoke, skid marks, flashes)
+    /// can be left out there and tests and headless runs keep their speed; rules never read it.
+    /// </summary>
+    public bool Drawn { get; set; }
     public ScreenOrientation Orientation => Width >= Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
 
     /// <summary>The rotation the game last asked for.</summary>
