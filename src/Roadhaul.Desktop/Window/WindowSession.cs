@@ -49,6 +49,7 @@ public sealed class WindowSession : IDisposable
         {
             renderer.SceneChanged();
             audio.SceneChanged();
+            PaintOverlayPicturesLater();
         };
         bool commandLineDecides = o.SizeGiven || o.Fullscreen || o.NoVsync || o.InputScript != null || o.Screenshot != null || o.Benchmark != null;
         display = new DisplayApplier(Engine.Services.Get<Roadhaul.Platform.Hosting.DisplayRequest>(), commandLineDecides);
@@ -64,6 +65,17 @@ public sealed class WindowSession : IDisposable
     }
 
     public Engine Engine { get; }
+
+    // An advert arrives on the real clock, mid-drive: its pictures are painted in the first quiet frames instead.
+    void PaintOverlayPicturesLater()
+    {
+        var overlays = Engine.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            var pictures = overlays[i].Pictures;
+            for (int j = 0; j < pictures.Count; j++) renderer.Sprites.PaintLater(pictures[j]);
+        }
+    }
     public DesktopDevice Device { get; }
     public SceneRenderer Renderer => renderer;
 

@@ -65,6 +65,8 @@ public sealed class Engine : IDisposable
     /// <summary>Adds something that runs and draws over every scene (see <see cref="IEngineOverlay"/>).</summary>
     public void AddOverlay(IEngineOverlay overlay) => overlays.Add(overlay);
 
+    public IReadOnlyList<IEngineOverlay> Overlays => overlays;
+
     /// <summary>Asks for a scene; it replaces the current one after this frame. Unknown names are refused and logged.</summary>
     public bool LoadScene(string name)
     {

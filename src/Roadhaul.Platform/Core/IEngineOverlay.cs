@@ -12,4 +12,7 @@ public interface IEngineOverlay
     void Advance(float realDelta);
 
     void DrawGui(Gui gui);
+
+    /// <summary>The pictures it may show at any moment (painted ahead, so an advert arriving mid-drive costs no hitch).</summary>
+    IReadOnlyList<Sprite> Pictures => Array.Empty<Sprite>();
 }

@@ -32,17 +32,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     readonly TriangleEdgeCollisionFilter edges = new();
-    readonly Dictionary<(int, int), Pair> pairs = new();
-    readonly List<Pending> pending = new();
-    readonly List<(int, int)> ended = new();
+    // Room for the contacts of a busy moment (a truck in traffic, a trailer, a load), so none grows mid-drive.
+    const int Room = 64;
+    readonly Dictionary<(int, int), Pair> pairs = new(Room);
+    readonly List<Pending> pending = new(Room);
+    readonly List<(int, int)> ended = new(Room);
     // Pairs that ended, kept for the next ones, so new contacts in a long drive allocate nothing.
-    readonly Stack<Pair> spare = new();
+    readonly Stack<Pair> spare = MakeSpare();
     int stamp;
 
     static readonly Action<Behaviour, Contact> EnterCall = static (b, c) => b.OnContactEnter(in c);
     static readonly Action<Behaviour, Contact> ExitCall = static (b, c) => b.OnContactExit(in c);
 
     public int PairCount => pairs.Count;
+
+    static Stack<Pair> MakeSpare()
+    {
+        var s = new Stack<Pair>(Room);
+        for (int i = 0; i < Room / 2; i++) s.Push(new Pair());
+        return s;
+    }
 
     public void BeginStep() => stamp++;
 

@@ -21,18 +21,27 @@ internal sealed class TriggerTracker
         public Collider Other = null!;
     }
 
-    readonly Dictionary<(Collider, SceneObject), Pair> pairs = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
-    readonly List<(Collider trigger, Collider other, bool enter)> pending = new();
-    readonly List<(Collider, SceneObject)> ended = new();
+    // Room for what a busy level holds at once, so the first zone entered mid-drive grows nothing.
+    const int Room = 64;
+    readonly Dictionary<(Collider, SceneObject), Pair> pairs = new(Room);
+    readonly List<IDynamicTreeProxy> candidates = new(Room * 4);
+    readonly List<(Collider trigger, Collider other, bool enter)> pending = new(Room);
+    readonly List<(Collider, SceneObject)> ended = new(Room);
     // Pairs that ended, kept for the next ones, so a truck driving through zone after zone allocates nothing.
-    readonly Stack<Pair> spare = new();
-    readonly List<BodyBinding> moving = new();
+    readonly Stack<Pair> spare = MakeSpare();
+    readonly List<BodyBinding> moving = new(Room);
     int stamp;
     bool fullPass = true;
 
     static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
     static readonly Action<Behaviour, Collider> ExitCall = static (b, c) => b.OnTriggerExit(c);
+
+    static Stack<Pair> MakeSpare()
+    {
+        var s = new Stack<Pair>(Room);
+        for (int i = 0; i < Room / 2; i++) s.Push(new Pair());
+        return s;
+    }
 
     /// <summary>The next pass tests every trigger against the whole tree (bodies rebuilt, filters changed).</summary>
     public void Invalidate() => fullPass = true;

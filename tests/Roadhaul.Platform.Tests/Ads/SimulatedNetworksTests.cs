@@ -162,6 +162,35 @@ public class SimulatedNetworksTests
     }
 
     [Fact]
+    public void Every_picture_an_advert_draws_is_one_it_lists_ahead()
+    {
+        // The window paints the listed pictures in quiet frames: one drawn but not listed is painted mid-drive.
+        var r = new Rig();
+        var drawn = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        void Collect()
+        {
+            foreach (var c in r.Engine.Gui.Commands)
+                if (c.Sprite?.Path?.StartsWith("ads/", StringComparison.Ordinal) == true) drawn.Add(c.Sprite);
+        }
+        var banner = r.Banner.CreateBanner("unit", AdSize.Banner, AdPosition.TopRight);
+        banner.LoadAd(new AdRequest.Builder().Build());
+        r.Run(11);
+        Collect();
+        r.LoadedInterstitial().Show();
+        r.Run(20);
+        Collect();
+        r.Click(r.Simulation.CloseRect.Center);
+        r.Video.Initialize("game", testMode: false);
+        r.Run(11);
+        r.Video.Show("rewardedVideo", _ => { });
+        r.Run(2);
+        Collect();
+
+        Assert.Equal(6, drawn.Count); // banner, backdrop, both cards, close, skip
+        Assert.All(drawn, s => Assert.Contains(s, r.Simulation.Pictures));
+    }
+
+    [Fact]
     public void Only_a_press_that_began_over_the_advert_closes_it()
     {
         var r = new Rig();

@@ -19,6 +19,10 @@ sealed class AdOverlayPainter
     readonly Sprite close = new("ads/close", 60, 60, Color.White, SpriteShape.Circle, "X", Ink, Ink);
     readonly Sprite skip = new("ads/skip", 200, 64, Color.White, SpriteShape.RoundedRectangle, "Skip", Ink, Ink);
 
+    public AdOverlayPainter() => Pictures = new[] { banner, backdrop, interstitialCard, videoCard, close, skip };
+
+    public Sprite[] Pictures { get; }
+
     // Countdown texts by whole second, made once so a frame builds no string.
     readonly string[] countdown = MakeCountdown(120);
 

@@ -38,6 +38,8 @@ public sealed class AdSimulation : IEngineOverlay
 
     public SimulatedAdOptions Options { get; }
 
+    public IReadOnlyList<Sprite> Pictures => painter.Pictures;
+
     /// <summary>Set by the first network's client: a full-screen advert suspends the engine.</summary>
     public bool PauseOnBackground { get; set; }
 
