@@ -27,6 +27,8 @@ public sealed class LevelSelection : Behaviour
     /// <summary>The scene's main camera, through which the buttons are picked.</summary>
     public Camera? mainCamera;
 
+    const int PageSize = 10;
+
     protected override void Start()
     {
         if (Prefs.GetInt(PrefKeys.UnlockedLevel) == 0) Prefs.SetInt(PrefKeys.UnlockedLevel, 1);
@@ -34,6 +36,11 @@ public sealed class LevelSelection : Behaviour
         pageNo = 1;
         levelNum = 1;
         unlockLevels(unlockLevelNum);
+        // The grid opens on its first page; when the highest open level is on the second, the focus starts on the
+        // arrow to it, so Enter, Enter still leads there (the arrow hides as the page turns, and the level takes the focus).
+        var toSecondPage = rightButton?.GetComponent<Ui.Focusable>();
+        if (toSecondPage != null && unlockLevelNum > PageSize && Levels.Length > PageSize)
+            toSecondPage.Priority = Ui.FocusDefaults.MainAction + 1;
     }
 
     protected override void Update()
