@@ -8,13 +8,20 @@ namespace Roadhaul.Game.Level;
 
 /// <summary>
 /// The truck's on-screen pedals and steering wheel on the vehicle canvas: the wheel under the left thumb, the
-/// brake and the accelerator under the right, below the horn, at any window shape.
+/// brake and the accelerator under the right, below the horn, at any window shape. The buttons scheme puts two
+/// steering arrows in the wheel's place; the layout sizes them to the room the pedals leave.
 /// </summary>
 public static class DrivingWidgetsBuilder
 {
     public const string AcceleratorName = "Accelerator Pedal";
     public const string BrakeName = "Brake Pedal";
     public const string WheelName = "Steering Wheel";
+    public const string SteerLeftName = "Steer Left Button";
+    public const string SteerRightName = "Steer Right Button";
+    public const string SteerButtonsName = "Steer Buttons";
+
+    /// <summary>The steering arrows' side in HUD units at HUD size 1, where the window has room for it.</summary>
+    public const float ArrowSide = 1.6f;
 
     static readonly Vector2 AcceleratorSize = new(1.3f, 2.2f);
     static readonly Vector2 BrakeSize = new(1.5f, 1.5f);
@@ -44,18 +51,43 @@ public static class DrivingWidgetsBuilder
         wheel.Fit = layout;
         wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, new Color(0.9f, 0.91f, 0.93f, 0.88f), SpriteShape.SteeringWheel);
 
-        // Keyboard and gamepad players can leave the touch controls out: hidden, they take no touches either.
-        if (Menus.Settings.SettingValues.Text(scene.Engine.Prefs, Menus.Settings.SettingValues.Find(Menus.Settings.SettingsCatalog.ControlsShown)) == "none")
+        // Laid out from the bottom-left corner; the layout sizes and spaces them.
+        var arrows = ui.Node(SteerButtonsName, canvas, Vector3.Zero);
+        var left = Arrow(ui, arrows, SteerLeftName, SpriteShape.ArrowLeft, -1, hud.Camera);
+        var right = Arrow(ui, arrows, SteerRightName, SpriteShape.ArrowRight, 1, hud.Camera);
+        if (layout != null)
         {
-            corner.SetActive(false);
-            wheelObj.SetActive(false);
+            layout.steerButtons = arrows;
+            layout.steerLeft = left.Object;
+            layout.steerRight = right.Object;
         }
+
+        // Keyboard and gamepad players can leave the touch controls out: hidden, they take no touches either.
+        var shown = Menus.Settings.SettingValues.Text(scene.Engine.Prefs, Menus.Settings.SettingValues.Find(Menus.Settings.SettingsCatalog.ControlsShown));
+        if (shown == "none") corner.SetActive(false);
+        if (shown != "wheel") wheelObj.SetActive(false);
+        if (shown != "buttons") arrows.SetActive(false);
 
         var driving = canvas.AddComponent<TouchDriving>();
         driving.Accelerator = accelerator;
         driving.Brake = brakePedal;
         driving.Wheel = wheel;
+        driving.SteerLeft = left;
+        driving.SteerRight = right;
         return driving;
+    }
+
+    static SteerArrow Arrow(SceneKit ui, SceneObject parent, string name, SpriteShape shape, int direction, Camera camera)
+    {
+        var size = new Vector2(ArrowSide, ArrowSide);
+        var back = ui.Panel(name, parent, Vector3.Zero, size,
+            ui.Art("HUD/steer button", 160, 160, new Color(0.1f, 0.12f, 0.16f, 0.6f), SpriteShape.RoundedRectangle, border: new Color(0.9f, 0.91f, 0.93f, 0.9f)), 12);
+        ui.Image(name + " Arrow", back, new Vector3(direction * 0.06f, 0f, -0.02f), size * 0.62f,
+            ui.Art("HUD/steer " + (direction < 0 ? "left" : "right"), 100, 100, new Color(0.92f, 0.93f, 0.95f, 0.95f), shape), 13);
+        var arrow = back.AddComponent<SteerArrow>();
+        arrow.Direction = direction;
+        arrow.Camra = camera;
+        return arrow;
     }
 
     static T Pedal<T>(SceneObject obj, Camera camera, SceneObject[] trucks) where T : TouchPedal, new()

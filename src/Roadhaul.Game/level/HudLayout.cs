@@ -6,13 +6,15 @@ namespace Roadhaul.Game.Level;
 /// <summary>
 /// Keeps each group of the HUD in its own corner of the window, at the HUD size, and lays it out again whenever the
 /// window changes size: the counters top left, the buttons top right (a row in a wide window, two by two in a
-/// narrow one), the pedals bottom right and the gauge bottom middle (above the pedals in a narrow window).
+/// narrow one), the pedals bottom right and the gauge bottom middle (above the pedals in a narrow window), and the
+/// buttons scheme's steering arrows bottom left, as big as the room the pedals leave them allows.
 /// </summary>
 public sealed class HudLayout : Behaviour
 {
     public SceneObject? topLeft, topRight, pedals, gauge;
     public SceneObject? cameraButton, lightButton, hornButton;
     public SceneObject? timeRow, timeText;
+    public SceneObject? steerButtons, steerLeft, steerRight;
     /// <summary>The player's HUD size as a factor; read from the settings at the start.</summary>
     public float chosen = 1f;
 
@@ -42,6 +44,7 @@ public sealed class HudLayout : Behaviour
         Place(topRight, new Vector3(halfW, top, 0f), s);
         Place(pedals, new Vector3(halfW, -halfH, 0f), s);
         Place(gauge, narrow ? new Vector3(halfW - 1.85f * s, -halfH + 3.4f * s, 0f) : new Vector3(0f, -halfH + 0.85f * s, 0f), s);
+        PlaceArrows(halfW, halfH, s);
         // Offsets from the top-left corner: the time bar at 60 % of its length in a narrow window.
         if (timeRow != null)
         {
@@ -53,6 +56,20 @@ public sealed class HudLayout : Behaviour
         Move(cameraButton, narrow ? new Vector3(-2.2f, -1.75f, 0f) : new Vector3(-2.2f, -1.75f, 0f));
         Move(lightButton, narrow ? new Vector3(-0.8f, -3.15f, 0f) : new Vector3(-3.6f, -1.75f, 0f));
         Move(hornButton, narrow ? new Vector3(-2.2f, -3.15f, 0f) : new Vector3(-0.8f, -3.95f, 0f));
+    }
+
+    // The arrows side by side from the bottom-left corner, shrunk where a narrow window leaves less room beside the pedals.
+    void PlaceArrows(float halfW, float halfH, float s)
+    {
+        if (steerButtons == null) return;
+        Place(steerButtons, new Vector3(-halfW, -halfH, 0f), 1f);
+        const float Gap = 0.3f, PedalsWidth = 3.5f, Clear = 0.4f;
+        float room = 2f * halfW - (PedalsWidth + Clear + 2f * Gap) * s;
+        float side = MathF.Max(0.5f * s, MathF.Min(DrivingWidgetsBuilder.ArrowSide * s, room / 2f));
+        float factor = side / DrivingWidgetsBuilder.ArrowSide;
+        float y = Gap * s + side / 2f;
+        Place(steerLeft, new Vector3(Gap * s + side / 2f, y, 0f), factor);
+        Place(steerRight, new Vector3(2f * Gap * s + 1.5f * side, y, 0f), factor);
     }
 
     static void Place(SceneObject? obj, Vector3 at, float scale)

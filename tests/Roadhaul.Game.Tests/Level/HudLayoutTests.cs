@@ -34,11 +34,11 @@ public class HudLayoutTests
 
     static readonly string[] Everything = [.. MinimapLayoutTests.Buttons, .. MinimapLayoutTests.Texts, "Speed Gauge Panel", "Time Bar Back", DrivingWidgetsBuilder.WheelName];
 
-    static List<string> Faults(LevelRig rig)
+    static List<string> Faults(LevelRig rig, string[]? names = null)
     {
         int w = rig.Engine.Screen.Width, h = rig.Engine.Screen.Height;
         var faults = new List<string>();
-        var boxes = Everything.Select(n => (n, Box(rig, n))).ToArray();
+        var boxes = (names ?? Everything).Select(n => (n, Box(rig, n))).ToArray();
         for (int i = 0; i < boxes.Length; i++)
         {
             var (name, r) = boxes[i];
@@ -72,6 +72,31 @@ public class HudLayoutTests
         using var rig = Rig(width, height, hudSize);
         var faults = Faults(rig);
         Assert.True(faults.Count == 0, $"{width}x{height} at {hudSize}%: " + string.Join(", ", faults));
+    }
+
+    static readonly string[] WithArrows =
+        [.. Everything.Where(n => n != DrivingWidgetsBuilder.WheelName), DrivingWidgetsBuilder.SteerLeftName, DrivingWidgetsBuilder.SteerRightName];
+
+    // The buttons scheme: the steering arrows in the wheel's corner, clear of the pedals and of everything else.
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(800, 600, 100)]
+    [InlineData(600, 900, 100)]
+    [InlineData(720, 1280, 100)]
+    [InlineData(1920, 1080, 130)]
+    [InlineData(600, 900, 130)]
+    [InlineData(1024, 1024, 115)]
+    public void The_steering_arrows_are_on_screen_and_clear_of_the_rest(int width, int height, int hudSize)
+    {
+        using var rig = Rig(width, height, hudSize, controls: "buttons");
+        Assert.False(rig.Object(DrivingWidgetsBuilder.WheelName).ActiveInHierarchy);
+        var faults = Faults(rig, WithArrows);
+        Assert.True(faults.Count == 0, $"{width}x{height} at {hudSize}%: " + string.Join(", ", faults));
+        // Big enough for a thumb: at least 60 pixels a side.
+        var right = Box(rig, DrivingWidgetsBuilder.SteerRightName);
+        Assert.True(right.Width >= 60f && right.Height >= 60f, $"right arrow {right} too small");
+        var left = Box(rig, DrivingWidgetsBuilder.SteerLeftName);
+        Assert.True(left.XMax <= right.X && left.X < width / 2f && left.YMax > height - 0.25f * height, $"left arrow {left} not bottom left of {right}");
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public static class SettingsCatalog
     public static readonly SettingDef[] Hud =
     {
         new(HudScale, "HUD size", new[] { "80%", "90%", "100%", "115%", "130%" }, new[] { 80, 90, 100, 115, 130 }, null, 2),
-        new(ControlsShown, "Touch controls", new[] { "Wheel", "None" }, null, new[] { "wheel", "none" }, 0),
+        new(ControlsShown, "Touch controls", new[] { "Wheel", "Buttons", "None" }, null, new[] { "wheel", "buttons", "none" }, 0),
         new(Mirror, "Rear mirror", OnOff, OnOffValues, null, 0),
     };
 
