@@ -62,20 +62,23 @@ public static class DrivingWidgetsBuilder
             layout.steerRight = right.Object;
         }
 
-        // Keyboard and gamepad players can leave the touch controls out: hidden, they take no touches either.
-        var shown = Menus.Settings.SettingValues.Text(scene.Engine.Prefs, Menus.Settings.SettingValues.Find(Menus.Settings.SettingsCatalog.ControlsShown));
-        if (shown == "none") corner.SetActive(false);
-        if (shown != "wheel") wheelObj.SetActive(false);
-        if (shown != "buttons") arrows.SetActive(false);
-
         var driving = canvas.AddComponent<TouchDriving>();
         driving.Accelerator = accelerator;
         driving.Brake = brakePedal;
         driving.Wheel = wheel;
         driving.SteerLeft = left;
         driving.SteerRight = right;
+        driving.Pedals = corner;
+        driving.Arrows = arrows;
+        if (layout != null) layout.driving = driving;
+        // Keyboard and gamepad players can leave the touch controls out: hidden, they take no touches either.
+        driving.ShowScheme(Scheme(scene.Engine.Prefs));
         return driving;
     }
+
+    /// <summary>The stored "ControlsShown"; a value that is no choice reads as the wheel.</summary>
+    public static string Scheme(Platform.Prefs.IPrefs prefs) =>
+        Menus.Settings.SettingValues.Text(prefs, Menus.Settings.SettingValues.Find(Menus.Settings.SettingsCatalog.ControlsShown));
 
     static SteerArrow Arrow(SceneKit ui, SceneObject parent, string name, SpriteShape shape, int direction, Camera camera)
     {

@@ -15,6 +15,8 @@ public sealed class HudLayout : Behaviour
     public SceneObject? cameraButton, lightButton, hornButton;
     public SceneObject? timeRow, timeText;
     public SceneObject? steerButtons, steerLeft, steerRight;
+    /// <summary>The on-screen driving controls, whose scheme a settings change shows at once.</summary>
+    public Vehicle.TouchDriving? driving;
     /// <summary>The player's HUD size as a factor; read from the settings at the start.</summary>
     public float chosen = 1f;
 
@@ -30,6 +32,19 @@ public sealed class HudLayout : Behaviour
     protected override void Start() => Layout();
 
     protected override void LateUpdate() => Layout();
+
+    /// <summary>
+    /// The HUD size or the touch controls changed while the level is open (the pause menu's settings): read them
+    /// again and lay the HUD out anew, the wheel with it.
+    /// </summary>
+    public void SettingsChanged()
+    {
+        chosen = HudFit.Chosen(Prefs);
+        driving?.ShowScheme(DrivingWidgetsBuilder.Scheme(Prefs));
+        laidOutWidth = laidOutHeight = -1;
+        Layout();
+        driving?.Wheel?.Relayout();
+    }
 
     public void Layout()
     {

@@ -47,6 +47,13 @@ public sealed class Rotation : Behaviour
         Platform = (int)Device.Platform;
     }
 
+    /// <summary>Lays the wheel out again now, at the HUD size its layout has (changed in the pause menu's settings).</summary>
+    public void Relayout()
+    {
+        laidOutWidth = laidOutHeight = -1;
+        Layout();
+    }
+
     // Again whenever the window changes size, so the wheel keeps to its corner.
     void Layout()
     {

@@ -13,6 +13,16 @@ public sealed class TouchDriving : Behaviour, IOnScreenDriving
     public touchBrake? Brake;
     public Rotation? Wheel;
     public SteerArrow? SteerLeft, SteerRight;
+    /// <summary>The groups the schemes show or hide: the pedals' corner and the arrows' corner.</summary>
+    public SceneObject? Pedals, Arrows;
+
+    /// <summary>Shows the controls of a "ControlsShown" scheme (`wheel`, `buttons` or `none`) and hides the rest.</summary>
+    public void ShowScheme(string scheme)
+    {
+        Pedals?.SetActive(scheme != "none");
+        Wheel?.Object.SetActive(scheme == "wheel");
+        Arrows?.SetActive(scheme == "buttons");
+    }
 
     public bool ThrottleHeld => Accelerator is { IsLive: true, Held: true };
     public bool BrakeHeld => Brake is { IsLive: true, Held: true };

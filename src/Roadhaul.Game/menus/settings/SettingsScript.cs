@@ -80,6 +80,9 @@ public sealed class SettingsScript : Behaviour
     {
         SettingsApply.Audio(Engine);
         if (def == null || SettingsCatalog.IsWindow(def)) SettingsApply.Display(Engine);
+        // Over a paused level the HUD follows its size and touch controls at once, not from the next level.
+        if (overlay != null && (def == null || def.Key is SettingsCatalog.HudScale or SettingsCatalog.ControlsShown))
+            Scene.FindComponent<Level.HudLayout>()?.SettingsChanged();
         foreach (var d in SettingsCatalog.All) Show(d);
         if (preview == null) return;
         // A volume is heard as it is set: the engine's in its rumble, the others in a tick.
