@@ -20,6 +20,20 @@ public sealed unsafe class TextFont : IDisposable
     readonly bool[] known = new bool[LastCode + 1];
     readonly bool owned;
 
+    // A character outside the loaded range draws as its plain look-alike (the minus sign as a hyphen), else as '?'.
+    int Glyph(char ch)
+    {
+        if (ch <= LastCode && known[ch]) return ch;
+        int alike = ch switch
+        {
+            '\u2212' or '\u2013' or '\u2014' => '-',
+            '\u2018' or '\u2019' => '\'',
+            '\u201C' or '\u201D' => '"',
+            _ => '?',
+        };
+        return known[alike] ? alike : '?';
+    }
+
     public TextFont(Log log)
     {
         string? path = FindSystemSans() ?? SystemFonts.FirstPresent();
@@ -78,7 +92,7 @@ public sealed unsafe class TextFont : IDisposable
 
     float Advance(char ch)
     {
-        int c = ch <= LastCode && known[ch] ? ch : '?';
+        int c = Glyph(ch);
         return known[c] ? advances[c] + Spacing : 0f;
     }
 
@@ -146,7 +160,7 @@ public sealed unsafe class TextFont : IDisposable
             for (int k = start; k < i; k++)
             {
                 char ch = text[k];
-                int c = ch <= LastCode && known[ch] ? ch : '?';
+                int c = Glyph(ch);
                 if (!known[c]) continue;
                 if (c != ' ')
                 {

@@ -18,6 +18,9 @@ public sealed class GhostPlayer : Behaviour
     static readonly Color GhostTint = new(0.62f, 0.86f, 1f, 0.45f);
     static readonly Color Ahead = new(0.3f, 0.9f, 0.4f), Behind = new(0.95f, 0.3f, 0.25f);
 
+    static readonly Sprite Chip = new("HUD/ghost gap", 250, 90, new Color(0.05f, 0.07f, 0.1f, 0.78f), SpriteShape.RoundedRectangle,
+        Border: new Color(1f, 1f, 1f, 0.5f));
+
     GhostRecorder? recorder;
     GhostRun? best;
     int hint, gapsShown;
@@ -68,8 +71,16 @@ public sealed class GhostPlayer : Behaviour
         obj.Layer = hudObj.Layer;
         obj.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var text = obj.AddComponent<TextMesh>();
-        text.CharacterSize = 0.55f;
-        text.SortingOrder = 50;
+        text.CharacterSize = 0.6f;
+        text.SortingOrder = 51;
+        // On a dark chip of its own, so the green or red reads over a bright sky or the guidance arrow.
+        var chip = Scene.Create("Ghost Gap Chip", obj);
+        chip.Layer = hudObj.Layer;
+        chip.Transform.LocalPosition = new Vector3(0f, 0f, 0.02f);
+        var back = chip.AddComponent<SpriteRenderer>();
+        back.Sprite = Chip;
+        back.Size = new Vector2(2.5f, 0.9f);
+        back.SortingOrder = 50;
         obj.SetActive(false);
         return text;
     }

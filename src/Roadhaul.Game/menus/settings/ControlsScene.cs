@@ -19,8 +19,10 @@ static class ControlsScene
         var root = scene.Create("Controls Script");
         var script = root.AddComponent<ControlsScript>();
         int rows = (int)InputAction.Count;
-        var panelSize = new Vector2(17f, RowStep * rows + 0.5f);
-        ui.Image("Controls Panel", null, new Vector3(0f, FirstRow + 0.3f - panelSize.Y / 2f, 0.2f), panelSize,
+        script.Shown = MenuLook.Accent;
+        // Half a row's room above the first row and below the last, so the rounded corners clear the buttons.
+        var panelSize = new Vector2(17.4f, RowStep * (rows - 1) + 1.2f);
+        ui.Image("Controls Panel", null, new Vector3(0f, FirstRow - RowStep * (rows - 1) / 2f, 0.2f), panelSize,
             ui.Art("ui/controls/panel", panelSize, MenuLook.Panel), 0);
         for (int i = 0; i < rows; i++)
         {

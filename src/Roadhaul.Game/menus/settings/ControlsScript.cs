@@ -15,6 +15,10 @@ public sealed class ControlsScript : Behaviour
 {
     public const string KeyPrefix = "Key:", PadPrefix = "Pad:", Reset = "Reset", Back = "Back";
     const float CaptureSeconds = 6f;
+    static readonly Color Waiting = Color.White;
+
+    /// <summary>The colour the controls of a row are shown in when no control is awaited.</summary>
+    public Color Shown = new(1f, 0.75f, 0.2f);
 
     public readonly TextMesh?[] keyTexts = new TextMesh?[(int)InputAction.Count];
     public readonly TextMesh?[] padTexts = new TextMesh?[(int)InputAction.Count];
@@ -101,6 +105,13 @@ public sealed class ControlsScript : Behaviour
         captureGamepad = pad;
         captureLeft = CaptureSeconds;
         SetFocusSuspended(true);
+        ShowAll();
+        // The row that waits says so where its controls stand, so the eye finds it.
+        if ((pad ? padTexts : keyTexts)[(int)action] is { } waiting)
+        {
+            waiting.Text = pad ? "Press a pad control..." : "Press a key...";
+            waiting.Color = Waiting;
+        }
         Say(pad ? $"Press a gamepad button or push a stick or trigger for {LabelOf(action)} (Escape cancels)"
                 : $"Press a key for {LabelOf(action)} (Escape cancels)");
         return true;
@@ -130,8 +141,16 @@ public sealed class ControlsScript : Behaviour
         var b = Input.Bindings;
         for (int i = 0; i < (int)InputAction.Count; i++)
         {
-            if (keyTexts[i] is { } k) k.Text = BindingStore.Labels(b, (InputAction)i, gamepad: false);
-            if (padTexts[i] is { } p) p.Text = BindingStore.Labels(b, (InputAction)i, gamepad: true);
+            if (keyTexts[i] is { } k)
+            {
+                k.Text = BindingStore.Labels(b, (InputAction)i, gamepad: false);
+                k.Color = Shown;
+            }
+            if (padTexts[i] is { } p)
+            {
+                p.Text = BindingStore.Labels(b, (InputAction)i, gamepad: true);
+                p.Color = Shown;
+            }
         }
     }
 }
