@@ -24,15 +24,18 @@ public sealed unsafe class TextFont : IDisposable
     int Glyph(char ch)
     {
         if (ch <= LastCode && known[ch]) return ch;
-        int alike = ch switch
-        {
-            '\u2212' or '\u2013' or '\u2014' => '-',
-            '\u2018' or '\u2019' => '\'',
-            '\u201C' or '\u201D' => '"',
-            _ => '?',
-        };
-        return known[alike] ? alike : '?';
+        char alike = PlainLookAlike(ch);
+        return alike <= LastCode && known[alike] ? alike : '?';
     }
+
+    /// <summary>The Latin-1 character that stands in for <paramref name="ch"/>: dashes and the minus sign as a hyphen, curly quotes as straight ones.</summary>
+    public static char PlainLookAlike(char ch) => ch switch
+    {
+        '\u2212' or '\u2013' or '\u2014' => '-',
+        '\u2018' or '\u2019' => '\'',
+        '\u201C' or '\u201D' => '"',
+        _ => ch <= LastCode ? ch : '?',
+    };
 
     public TextFont(Log log)
     {
