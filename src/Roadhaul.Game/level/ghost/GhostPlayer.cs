@@ -18,7 +18,7 @@ public sealed class GhostPlayer : Behaviour
     static readonly Color GhostTint = new(0.62f, 0.86f, 1f, 0.45f);
     static readonly Color Ahead = new(0.3f, 0.9f, 0.4f), Behind = new(0.95f, 0.3f, 0.25f);
 
-    static readonly Sprite Chip = new("HUD/ghost gap", 250, 90, new Color(0.05f, 0.07f, 0.1f, 0.78f), SpriteShape.RoundedRectangle,
+    static readonly Sprite Chip = new("HUD/ghost gap", 250, 90, new Color(0.05f, 0.07f, 0.1f, 0.88f), SpriteShape.RoundedRectangle,
         Border: new Color(1f, 1f, 1f, 0.5f));
 
     GhostRecorder? recorder;

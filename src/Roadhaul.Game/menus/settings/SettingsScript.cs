@@ -17,6 +17,9 @@ public sealed class SettingsScript : Behaviour
 
     /// <summary>The value text of each setting, by key.</summary>
     public readonly Dictionary<string, TextMesh> values = new();
+    /// <summary>Each setting's arrows, by key: an arrow at its end of the choices is shown dimmed.</summary>
+    public readonly Dictionary<string, (SpriteRenderer? Less, SpriteRenderer? More)> arrows = new();
+    static readonly Color AtEnd = new(1f, 1f, 1f, 0.3f), Live = new(1f, 1f, 1f, 1f);
     public AudioSource? preview;
 
     /// <summary>In a level: the panel over the pause menu that Back and Escape close, instead of leaving the screen.</summary>
@@ -91,6 +94,10 @@ public sealed class SettingsScript : Behaviour
 
     void Show(SettingDef d)
     {
-        if (values.TryGetValue(d.Key, out var text)) text.Text = d.Choices[SettingValues.IndexOf(Prefs, d)];
+        int index = SettingValues.IndexOf(Prefs, d);
+        if (values.TryGetValue(d.Key, out var text)) text.Text = d.Choices[index];
+        if (!arrows.TryGetValue(d.Key, out var pair)) return;
+        if (pair.Less != null) pair.Less.Tint = index > 0 ? Live : AtEnd;
+        if (pair.More != null) pair.More.Tint = index < d.Count - 1 ? Live : AtEnd;
     }
 }
