@@ -112,7 +112,8 @@ public sealed class ControlsScript : Behaviour
             waiting.Text = pad ? "Press a pad control..." : "Press a key...";
             waiting.Color = Waiting;
         }
-        Say(pad ? $"Press a gamepad button or push a stick or trigger for {LabelOf(action)} (Escape cancels)"
+        // A gamepad has no cancel of its own (B may be the very button wanted): six seconds without a press cancel.
+        Say(pad ? $"Press a gamepad button or push a stick or trigger for {LabelOf(action)} (wait, or Escape, to cancel)"
                 : $"Press a key for {LabelOf(action)} (Escape cancels)");
         return true;
     }
