@@ -181,8 +181,12 @@ public class DeviceWalkTests
         MoveTo(rig, "pad right", "Throttle Pad Button");
         Press(rig, "pad a");
         Assert.Equal(InputAction.Throttle, script.Capturing);
+        var band = rig.Obj("Controls Waiting Row");
+        Assert.True(band.ActiveSelf, "the waiting row is not marked");
+        Assert.Equal(rig.Obj("Throttle Pad Button").Transform.Position.Y, band.Transform.Position.Y, 3);
         Press(rig, "pad rb");
         Assert.Null(script.Capturing);
+        Assert.False(band.ActiveSelf);
         Assert.Equal("Pad RB", Text(rig, "Throttle Pad"));
         Assert.Equal("key:up key:w pad:rb", rig.Prefs.GetString("BindThrottle"));
 

@@ -24,6 +24,12 @@ static class ControlsScene
         var panelSize = new Vector2(17.4f, RowStep * (rows - 1) + 1.2f);
         ui.Image("Controls Panel", null, new Vector3(0f, FirstRow - RowStep * (rows - 1) / 2f, 0.2f), panelSize,
             ui.Art("ui/controls/panel", panelSize, MenuLook.Panel), 0);
+        script.firstRowY = FirstRow;
+        script.rowStep = RowStep;
+        var bandSize = new Vector2(16.8f, RowStep * 0.92f);
+        script.waitingBand = ui.Image("Controls Waiting Row", null, new Vector3(0f, FirstRow, 0.1f), bandSize,
+            ui.Art("ui/controls/waiting row", bandSize, new Color(0.98f, 0.66f, 0.12f, 0.28f)), 1);
+        script.waitingBand.SetActive(false);
         for (int i = 0; i < rows; i++)
         {
             var action = (InputAction)i;

@@ -23,6 +23,10 @@ public sealed class ControlsScript : Behaviour
     public readonly TextMesh?[] keyTexts = new TextMesh?[(int)InputAction.Count];
     public readonly TextMesh?[] padTexts = new TextMesh?[(int)InputAction.Count];
     public TextMesh? prompt;
+    /// <summary>The band behind the row that waits for a control; hidden otherwise.</summary>
+    public SceneObject? waitingBand;
+    /// <summary>Where the rows stand: the first row's height and the step down to the next.</summary>
+    public float firstRowY, rowStep;
 
     InputAction? capturing;
     bool captureGamepad;
@@ -106,11 +110,13 @@ public sealed class ControlsScript : Behaviour
         captureLeft = CaptureSeconds;
         SetFocusSuspended(true);
         ShowAll();
-        // The row that waits says so where its controls stand, so the eye finds it.
-        if ((pad ? padTexts : keyTexts)[(int)action] is { } waiting)
+        // The row that waits is marked by a band behind it and its controls in white, so the eye finds it.
+        if ((pad ? padTexts : keyTexts)[(int)action] is { } waiting) waiting.Color = Waiting;
+        if (waitingBand != null)
         {
-            waiting.Text = pad ? "Press a pad control..." : "Press a key...";
-            waiting.Color = Waiting;
+            var at = waitingBand.Transform.LocalPosition;
+            waitingBand.Transform.LocalPosition = new System.Numerics.Vector3(at.X, RowY(action), at.Z);
+            waitingBand.SetActive(true);
         }
         // A gamepad has no cancel of its own (B may be the very button wanted): six seconds without a press cancel.
         Say(pad ? $"Press a gamepad button or push a stick or trigger for {LabelOf(action)} (wait, or Escape, to cancel)"
@@ -118,9 +124,12 @@ public sealed class ControlsScript : Behaviour
         return true;
     }
 
+    float RowY(InputAction action) => firstRowY - (int)action * rowStep;
+
     void EndCapture(string message)
     {
         capturing = null;
+        waitingBand?.SetActive(false);
         SetFocusSuspended(false);
         ShowAll();
         Say(message);
