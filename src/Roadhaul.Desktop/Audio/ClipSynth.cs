@@ -4,7 +4,9 @@ namespace Roadhaul.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds made in code, one for each <see cref="AudioClipKind"/>: engine, horn, crash, light switch,
-/// results (win, lose), money, and a click for buttons and anything else.
+/// results (win, lose), money, music, tyre squeal, wind, thump, and a click for buttons and anything else. The
+/// engine, squeal and wind play from their synths as the game runs; their clips here are a stretch of each, for
+/// one-shots and previews.
 /// </summary>
 public static class ClipSynth
 {
@@ -21,6 +23,9 @@ public static class ClipSynth
         AudioClipKind.Lose => Arpeggio([392.0, 329.63, 261.63, 196.0], 0.2),
         AudioClipKind.Money => Arpeggio([987.77, 1318.5], 0.08),
         AudioClipKind.Music => Music(),
+        AudioClipKind.TyreSqueal => Squeal(),
+        AudioClipKind.Wind => Wind(),
+        AudioClipKind.Thump => Thump(),
         _ => Click(),
     };
 
@@ -28,48 +33,109 @@ public static class ClipSynth
 
     static short S(double v) => (short)(Math.Clamp(v, -1.0, 1.0) * 32000);
 
-    // A low rumble of whole periods over one second (so it loops seamlessly): 30 Hz firing with harmonics.
+    // A second of the engine at a fast idle, half throttle, its end blended into its start so it loops.
     static short[] Engine()
     {
-        var s = Buffer(1.0);
-        for (int i = 0; i < s.Length; i++)
+        var synth = new EngineSynth(SampleRate) { Rpm = 900f, Load = 0.5f };
+        return Looped(1.0, 0.08, (into, at) => synth.Render(into, 1f, 1f));
+    }
+
+    static short[] Squeal()
+    {
+        var synth = new SquealSynth(SampleRate);
+        return Looped(0.8, 0.08, (into, at) => synth.Render(into, 1f, 1f));
+    }
+
+    static short[] Wind()
+    {
+        var synth = new WindSynth(SampleRate) { Pitch = 1.1f };
+        return Looped(1.5, 0.2, (into, at) => synth.Render(into, 1.2f, 1.2f));
+    }
+
+    /// <summary>
+    /// <paramref name="seconds"/> of a running synth, made to loop: its next <paramref name="fade"/> seconds are
+    /// played over its opening, fading in as the opening fades out, so the last sample runs on into the first.
+    /// </summary>
+    static short[] Looped(double seconds, double fade, Action<Span<float>, int> render)
+    {
+        int n = (int)(seconds * SampleRate), f = (int)(fade * SampleRate);
+        var raw = new float[n + f];
+        for (int at = 0; at < raw.Length; at += 512) render(raw.AsSpan(at, Math.Min(512, raw.Length - at)), at);
+        var s = new short[n];
+        for (int i = 0; i < n; i++)
         {
-            double t = (double)i / SampleRate;
-            double v = 0.5 * Math.Sin(2 * Math.PI * 30 * t) + 0.3 * Math.Sin(2 * Math.PI * 60 * t + 0.5)
-                     + 0.18 * Math.Sin(2 * Math.PI * 90 * t + 1.1) + 0.1 * Math.Sin(2 * Math.PI * 150 * t);
-            // Firing pulses: a 30 Hz envelope sharpens the rumble.
-            double pulse = 0.6 + 0.4 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 30 * t)), 4);
-            s[i] = S(0.55 * v * pulse);
+            double v = raw[i];
+            if (i < f)
+            {
+                double w = (double)i / f;
+                v = raw[i] * w + raw[n + i] * (1 - w);
+            }
+            s[i] = S(v);
         }
         return s;
     }
 
+    // Two brassy notes a major third apart (F and A), each a stack of odd and even harmonics with a slight beat.
+    // The clip has no fade of its own, so a held horn loops it; the player fades voices in and out.
     static short[] Horn()
     {
-        var s = Buffer(0.6);
-        for (int i = 0; i < s.Length; i++)
+        double[] notes = [349.23, 440.0];
+        double[] partials = [1.0, 0.55, 0.42, 0.25, 0.18, 0.1, 0.06];
+        return Looped(0.6, 0.05, (into, at) =>
         {
-            double t = (double)i / SampleRate;
-            double env = Math.Min(1.0, t / 0.02) * Math.Min(1.0, (0.6 - t) / 0.05);
-            double v = Square(349.23 * t) * 0.5 + Square(440.0 * t) * 0.5;
-            s[i] = S(0.35 * env * v);
-        }
-        return s;
+            for (int i = 0; i < into.Length; i++)
+            {
+                double t = (double)(at + i) / SampleRate;
+                double v = 0;
+                foreach (var f in notes)
+                    for (int k = 0; k < partials.Length; k++)
+                        v += partials[k] * Math.Sin(2 * Math.PI * f * (k + 1) * t * (1 + 0.0015 * (k & 1)));
+                into[i] = (float)(0.42 * Math.Tanh(v * 0.8));
+            }
+        });
     }
 
+    // A heavy blow: a low thud sinking in pitch, a crunch of bent panels, and the ring of struck steel (a few
+    // inharmonic partials dying at their own rates), then loose parts rattling down.
     static short[] Crash()
     {
-        var s = Buffer(0.9);
+        var s = Buffer(1.2);
         var rng = new Random(7);
-        double low = 0;
+        double[] ring = [312, 587, 943, 1420, 2150, 3080];
+        double[] ringDecay = [5, 7, 9, 12, 16, 22];
+        double[] rattleAt = [0.16, 0.27, 0.41, 0.58];
+        double low = 0, mid = 0;
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / SampleRate;
             double noise = rng.NextDouble() * 2 - 1;
-            low += (noise - low) * 0.08;
-            double env = Math.Exp(-t * 5.0);
-            double thud = Math.Sin(2 * Math.PI * (70 - 30 * t) * t) * Math.Exp(-t * 9.0);
-            s[i] = S(0.8 * env * (0.55 * low * 3 + 0.35 * noise * Math.Exp(-t * 12)) + 0.6 * thud);
+            low += (noise - low) * 0.05;
+            mid += (noise - mid) * 0.3;
+            double thud = Math.Sin(2 * Math.PI * (58 - 22 * t) * t) * Math.Exp(-t * 7) + 0.5 * Math.Sin(2 * Math.PI * 34 * t) * Math.Exp(-t * 5);
+            double crunch = (3.2 * low * Math.Exp(-t * 6) + 0.9 * (mid - low) * Math.Exp(-t * 14)) * Math.Min(1, t / 0.002);
+            double metal = 0;
+            for (int k = 0; k < ring.Length; k++) metal += Math.Sin(2 * Math.PI * ring[k] * t + k) * Math.Exp(-t * ringDecay[k]) / (1 + k * 0.4);
+            double rattle = 0;
+            foreach (var at in rattleAt)
+                if (t > at) rattle += (mid - low) * Math.Exp(-(t - at) * 35) * (1.1 - at);
+            s[i] = S(0.55 * thud + 0.4 * crunch + 0.16 * metal + 0.5 * rattle);
+        }
+        return s;
+    }
+
+    // A spring slamming home: a short low knock, a puff of noise and a faint clank of the axle.
+    static short[] Thump()
+    {
+        var s = Buffer(0.35);
+        var rng = new Random(11);
+        double low = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            low += (rng.NextDouble() * 2 - 1 - low) * 0.04;
+            double knock = Math.Sin(2 * Math.PI * (72 - 40 * t) * t) * Math.Exp(-t * 16);
+            double clank = Math.Sin(2 * Math.PI * 690 * t) * Math.Exp(-t * 38) + 0.5 * Math.Sin(2 * Math.PI * 1130 * t) * Math.Exp(-t * 50);
+            s[i] = S((0.8 * knock + 1.6 * low * Math.Exp(-t * 30) + 0.12 * clank) * Math.Min(1, t / 0.001));
         }
         return s;
     }
@@ -87,13 +153,15 @@ public static class ClipSynth
         return s;
     }
 
+    // A soft, short tick: a high tone with a quick knock under it.
     static short[] Click()
     {
         var s = Buffer(0.06);
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / SampleRate;
-            s[i] = S(0.5 * Math.Sin(2 * Math.PI * 1400 * t) * Math.Exp(-t * 70));
+            double v = 0.45 * Math.Sin(2 * Math.PI * 1500 * t) * Math.Exp(-t * 80) + 0.3 * Math.Sin(2 * Math.PI * 380 * t) * Math.Exp(-t * 120);
+            s[i] = S(v * Math.Min(1, t / 0.0008));
         }
         return s;
     }
@@ -116,8 +184,8 @@ public static class ClipSynth
         return s;
     }
 
-    // Four bars of an easy-going loop, C G Am F at 96 beats a minute: a soft pad, a plucked bass on every beat and a
-    // quiet arpeggio in eighths. Every envelope starts and ends within its bar, so the loop wraps without a seam.
+    // Four bars of an easy-going loop, C G Am F at 96 beats a minute: a soft pad, a plucked bass on every beat, a
+    // quiet arpeggio in eighths and a brush on the off-beats. Every envelope starts and ends within its bar, so the loop wraps without a seam.
     static short[] Music()
     {
         const double beat = 60.0 / 96.0, bar = 4 * beat;
@@ -127,6 +195,15 @@ public static class ClipSynth
             new[] { 220.00, 261.63, 329.63 }, new[] { 174.61, 220.00, 261.63 },
         };
         var s = Buffer(4 * bar);
+        var rng = new Random(5);
+        var noise = new double[4096];
+        double lastNoise = 0;
+        for (int i = 0; i < noise.Length; i++)
+        {
+            double n = rng.NextDouble() * 2 - 1;
+            noise[i] = n - lastNoise;
+            lastNoise = n;
+        }
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / SampleRate;
@@ -141,7 +218,10 @@ public static class ClipSynth
             int eighth = (int)(inBar / (beat / 2)) % 4;
             double inEighth = inBar % (beat / 2);
             double arp = Triangle(notes[eighth % 3] * 2 * t) * Math.Exp(-inEighth * 9) * Math.Min(1.0, inEighth / 0.005);
-            s[i] = S(0.09 * pad * padEnv + 0.28 * bass + 0.12 * arp);
+            // A soft brush on the off-beats keeps it moving.
+            double inHalf = inBeat - beat / 2;
+            double hat = inHalf > 0 ? noise[i % noise.Length] * Math.Exp(-inHalf * 45) * Math.Min(1.0, inHalf / 0.002) : 0;
+            s[i] = S(0.09 * pad * padEnv + 0.28 * bass + 0.12 * arp + 0.05 * hat);
         }
         return s;
     }
@@ -152,5 +232,4 @@ public static class ClipSynth
         return p < 0.5 ? 4 * p - 1 : 3 - 4 * p;
     }
 
-    static double Square(double phase) => phase - Math.Floor(phase) < 0.5 ? 1.0 : -1.0;
 }

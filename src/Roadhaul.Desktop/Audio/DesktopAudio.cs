@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
@@ -8,114 +7,62 @@ namespace Roadhaul.Desktop.Audio;
 
 /// <summary>
 /// Plays what the engine's audio sources say: clips started and stopped, loops, one-shots, pitch and volume,
-/// under the listener volume. An engine loop's pitch follows the rpm of the truck it sits on.
-/// Without a device it stays silent, says so once, and only drains the one-shots.
+/// under the listener volume, all mixed in code (<see cref="SoundMixer"/>) and streamed to the device. An engine
+/// loop plays from its synth, following the rpm and throttle of the truck it sits on and the truck's
+/// <see cref="EngineTone"/>. Without a device it stays silent, says so once, and only drains the one-shots.
 /// </summary>
-public sealed unsafe class DesktopAudio : IDisposable
+public sealed class DesktopAudio : IDisposable
 {
-    sealed class Voice
+    sealed class Follow
     {
-        public bool Streamed;
-        public Music Music;
-        public Sound Sound;
+        public SoundVoice? Voice;
         public int PlayCount;
         public bool Playing;
         public VehicleController? Vehicle;
+        public EngineTone? Tone;
         public bool VehicleLooked;
     }
 
-    readonly Dictionary<AudioClipKind, Sound> sounds = new();
-    readonly Dictionary<AudioClipKind, (IntPtr data, int length)> wavs = new();
-    readonly Dictionary<AudioClipKind, Sound[]> oneShotPool = new();
-    readonly Dictionary<AudioClipKind, int> oneShotNext = new();
-    readonly Dictionary<AudioSource, Voice> voices = new();
+    readonly Dictionary<AudioSource, Follow> follows = new();
+    readonly Stack<Follow> spare = new();
     readonly List<AudioClip> drained = new();
     readonly List<AudioSource> gone = new();
     readonly bool ready;
+    readonly SoundMixer? mixer;
+    readonly AudioPump? pump;
 
     public DesktopAudio(Engine engine)
     {
         QuietStderr.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         engine.Audio.DeviceAvailable = ready;
-        if (!ready) engine.Log.Warn("audio: no audio device; the game runs silent");
+        if (!ready)
+        {
+            engine.Log.Warn("audio: no audio device; the game runs silent");
+            return;
+        }
+        mixer = new SoundMixer(new ClipBank());
+        pump = new AudioPump(mixer);
     }
 
     public bool Ready => ready;
 
-    Sound SoundFor(AudioClipKind kind)
-    {
-        if (sounds.TryGetValue(kind, out var s)) return s;
-        var samples = ClipSynth.Make(kind);
-        var wave = new Wave
-        {
-            SampleCount = (uint)samples.Length,
-            SampleRate = ClipSynth.SampleRate,
-            SampleSize = 16,
-            Channels = 1,
-        };
-        var handle = GCHandle.Alloc(samples, GCHandleType.Pinned);
-        try
-        {
-            wave.Data = (void*)handle.AddrOfPinnedObject();
-            s = Raylib.LoadSoundFromWave(wave);
-        }
-        finally
-        {
-            handle.Free();
-        }
-        sounds[kind] = s;
-        return s;
-    }
-
-    Sound NextOneShot(AudioClipKind kind)
-    {
-        if (!oneShotPool.TryGetValue(kind, out var pool))
-        {
-            var main = SoundFor(kind);
-            pool = new Sound[4];
-            for (int i = 0; i < pool.Length; i++) pool[i] = Raylib.LoadSoundAlias(main);
-            oneShotPool[kind] = pool;
-        }
-        oneShotNext.TryGetValue(kind, out int n);
-        oneShotNext[kind] = (n + 1) % pool.Length;
-        return pool[n];
-    }
-
-    // Loops stream from a WAV in memory: raylib's music repeats without the gap a restarted sound leaves.
-    Music MusicFor(AudioClipKind kind)
-    {
-        if (!wavs.TryGetValue(kind, out var wav))
-        {
-            var bytes = WavBytes.From(ClipSynth.Make(kind), ClipSynth.SampleRate);
-            var data = (IntPtr)Raylib.MemAlloc((uint)bytes.Length);
-            Marshal.Copy(bytes, 0, data, bytes.Length);
-            wavs[kind] = wav = (data, bytes.Length);
-        }
-        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        var music = Raylib.LoadMusicStreamFromMemory(ext, (byte*)wav.data, wav.length);
-        music.Looping = true;
-        return music;
-    }
-
-    static void Release(Voice v)
-    {
-        if (v.Streamed)
-        {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-        }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-    }
-
     public void SceneChanged()
     {
-        if (ready) foreach (var v in voices.Values) Release(v);
-        voices.Clear();
+        if (mixer != null) lock (mixer) foreach (var f in follows.Values) f.Voice?.Stop();
+        foreach (var f in follows.Values) Recycle(f);
+        follows.Clear();
+    }
+
+    void Recycle(Follow f)
+    {
+        f.Voice = null;
+        f.Vehicle = null;
+        f.Tone = null;
+        f.VehicleLooked = false;
+        f.Playing = false;
+        f.PlayCount = 0;
+        spare.Push(f);
     }
 
     /// <summary>Once a frame, after the engine's frame.</summary>
@@ -124,100 +71,115 @@ public sealed unsafe class DesktopAudio : IDisposable
         var system = engine.Audio;
         if (ready) Raylib.SetMasterVolume(system.DeviceVolume);
         var sources = system.Sources;
-        for (int i = 0; i < sources.Count; i++)
+        if (mixer == null)
         {
-            var src = sources[i];
-            drained.Clear();
-            src.DrainOneShots(drained);
-            if (!ready) continue;
-            bool audible = !src.Object.IsDestroyed && src.Object.ActiveInHierarchy;
-            for (int k = 0; k < drained.Count && audible; k++)
+            for (int i = 0; i < sources.Count; i++)
             {
-                var shot = NextOneShot(drained[k].Kind);
-                Raylib.SetSoundVolume(shot, system.Loudness(src.Volume, drained[k].Kind));
-                Raylib.SetSoundPitch(shot, Math.Clamp(src.Pitch, 0.1f, 4f));
-                Raylib.PlaySound(shot);
+                drained.Clear();
+                sources[i].DrainOneShots(drained);
             }
-            SyncVoice(src, audible, system);
+            return;
         }
-        if (!ready) return;
-        gone.Clear();
-        foreach (var (src, v) in voices)
+        lock (mixer)
         {
-            if (!src.Object.IsDestroyed && src.Object.Scene == engine.CurrentScene) continue;
-            Release(v);
-            gone.Add(src);
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var src = sources[i];
+                drained.Clear();
+                src.DrainOneShots(drained);
+                bool audible = !src.Object.IsDestroyed && src.Object.ActiveInHierarchy;
+                for (int k = 0; k < drained.Count && audible; k++)
+                {
+                    var shot = mixer.Start(drained[k].Kind, loop: false);
+                    if (shot == null) continue;
+                    shot.Gain = system.Loudness(src.Volume, drained[k].Kind);
+                    shot.Pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
+                }
+                SyncVoice(mixer, src, audible, system);
+            }
+            gone.Clear();
+            foreach (var (src, f) in follows)
+            {
+                if (!src.Object.IsDestroyed && src.Object.Scene == engine.CurrentScene) continue;
+                if (f.Voice?.Owner == src) f.Voice.Stop();
+                gone.Add(src);
+            }
+            foreach (var src in gone)
+            {
+                Recycle(follows[src]);
+                follows.Remove(src);
+            }
         }
-        foreach (var src in gone) voices.Remove(src);
     }
 
-    void SyncVoice(AudioSource src, bool audible, AudioSystem system)
+    void SyncVoice(SoundMixer mixer, AudioSource src, bool audible, AudioSystem system)
     {
         bool wants = audible && src.IsPlaying && src.Clip != null;
-        voices.TryGetValue(src, out var v);
+        follows.TryGetValue(src, out var f);
+        var voice = f?.Voice is { Active: true } v && v.Owner == src ? v : null;
         if (!wants)
         {
-            if (v is { Playing: true })
+            if (f is { Playing: true })
             {
-                if (v.Streamed) Raylib.StopMusicStream(v.Music);
-                else Raylib.StopSound(v.Sound);
-                v.Playing = false;
+                voice?.Stop();
+                f.Playing = false;
+                f.Voice = null;
             }
             return;
         }
         var kind = src.Clip!.Kind;
-        if (v != null && v.Streamed != src.Loop)
+        if (f == null)
         {
-            Release(v);
-            voices.Remove(src);
-            v = null;
+            f = spare.Count > 0 ? spare.Pop() : new Follow();
+            follows[src] = f;
         }
-        if (v == null)
+        bool restart = src.PlayCount != f.PlayCount || !f.Playing || (voice != null && (voice.Kind != kind || voice.Loop != src.Loop));
+        f.PlayCount = src.PlayCount;
+        if (restart)
         {
-            v = src.Loop
-                ? new Voice { Streamed = true, Music = MusicFor(kind) }
-                : new Voice { Sound = Raylib.LoadSoundAlias(SoundFor(kind)) };
-            voices[src] = v;
+            voice?.Stop();
+            voice = mixer.Start(kind, src.Loop, src);
+            f.Voice = voice;
+            f.Playing = true;
         }
-        float pitch = src.Pitch;
-        if (kind == AudioClipKind.Engine)
+        if (voice == null) return;
+        voice.Gain = system.Loudness(src.Volume, kind);
+        voice.Pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
+        if (kind == AudioClipKind.Engine) SteerEngine(voice.Engine, src, f);
+    }
+
+    void SteerEngine(EngineSynth synth, AudioSource src, Follow f)
+    {
+        if (!f.VehicleLooked)
         {
-            if (!v.VehicleLooked)
-            {
-                v.VehicleLooked = true;
-                v.Vehicle = FindVehicle(src.Object);
-            }
-            // A truck that drives its engine sound's pitch itself is left alone; otherwise the rpm sets it here.
-            if (v.Vehicle != null && v.Vehicle.EngineSound != src) pitch *= EnginePitch(v.Vehicle.Rpm);
+            f.VehicleLooked = true;
+            f.Vehicle = FindVehicle(src.Object);
+            f.Tone = f.Vehicle?.Object.GetComponent<EngineTone>();
         }
-        float volume = system.Loudness(src.Volume, kind);
-        pitch = Math.Clamp(pitch, 0.1f, 4f);
-        bool restart = src.PlayCount != v.PlayCount;
-        v.PlayCount = src.PlayCount;
-        if (v.Streamed)
+        var vehicle = f.Vehicle;
+        if (vehicle != null)
         {
-            Raylib.SetMusicVolume(v.Music, volume);
-            Raylib.SetMusicPitch(v.Music, pitch);
-            if (restart && v.Playing) Raylib.StopMusicStream(v.Music);
-            if (restart || !v.Playing)
-            {
-                Raylib.PlayMusicStream(v.Music);
-                v.Playing = true;
-            }
-            Raylib.UpdateMusicStream(v.Music);
-            return;
+            synth.IdleRpm = vehicle.IdleRpm;
+            synth.MaxRpm = vehicle.MaxRpm;
+            synth.Rpm = vehicle.Rpm;
+            var input = vehicle.LastInput;
+            synth.Load = vehicle.Gear > 0 ? input.Throttle : input.Brake;
         }
-        Raylib.SetSoundVolume(v.Sound, volume);
-        Raylib.SetSoundPitch(v.Sound, pitch);
-        if (restart || !v.Playing)
+        else
         {
-            Raylib.PlaySound(v.Sound);
-            v.Playing = true;
+            // An engine sound with no truck under it: its pitch stands for the rpm.
+            synth.Rpm = RpmForPitch(src.Pitch);
+            synth.Load = 0.3f;
         }
+        synth.Turbo = f.Tone?.Turbo ?? 0f;
+        synth.Depth = f.Tone?.Depth ?? 0f;
     }
 
     /// <summary>Idle near 0.7, rising with the rpm, so a revving truck sounds higher.</summary>
     public static float EnginePitch(float rpm) => Math.Clamp(0.7f + MathF.Max(0f, rpm) / 3500f, 0.6f, 2.6f);
+
+    /// <summary>The rpm that <see cref="EnginePitch"/> gives a pitch for.</summary>
+    public static float RpmForPitch(float pitch) => Math.Clamp((pitch - 0.7f) * 3500f, 600f, 6000f);
 
     static VehicleController? FindVehicle(SceneObject obj)
     {
@@ -233,9 +195,7 @@ public sealed unsafe class DesktopAudio : IDisposable
     {
         if (!ready) return;
         SceneChanged();
-        foreach (var pool in oneShotPool.Values) foreach (var s in pool) Raylib.UnloadSoundAlias(s);
-        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
-        foreach (var (data, _) in wavs.Values) Raylib.MemFree((void*)data);
+        pump?.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

@@ -1,6 +1,6 @@
 namespace Roadhaul.Desktop.Audio;
 
-/// <summary>Mono 16-bit samples as a WAV file in memory, for raylib's streamed (gapless, looping) music.</summary>
+/// <summary>Mono 16-bit samples as a WAV file, to listen to a clip or the mix outside the game.</summary>
 public static class WavBytes
 {
     public static byte[] From(short[] samples, int sampleRate)

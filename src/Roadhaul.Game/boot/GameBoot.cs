@@ -19,6 +19,7 @@ public static class GameBoot
         GameScenes.Register(engine);
         engine.SceneLoaded += Ui.FocusDefaults.Attach;
         engine.SceneLoaded += Menus.MenuMusic.Attach;
+        engine.SceneLoaded += Ui.ButtonClicks.Attach;
         Menus.Settings.SettingsApply.All(engine);
         return engine;
     }

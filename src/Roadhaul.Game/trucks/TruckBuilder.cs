@@ -66,6 +66,7 @@ public static class TruckBuilder
 
         var engine = truck.AddComponent(new AudioSource { Clip = EngineClip, Loop = true, PlayOnAwake = true, Volume = 0.6f });
         vehicle.EngineSound = engine;
+        TruckSounds.Attach(scene, truck, design.Number);
         return truck;
     }
 

@@ -18,4 +18,10 @@ public enum AudioClipKind
     Money,
     /// <summary>The menus' music, made to loop.</summary>
     Music,
+    /// <summary>Tyres sliding on the road, made to loop: its volume says how hard they slide.</summary>
+    TyreSqueal,
+    /// <summary>Air rushing past, made to loop: louder and brighter with speed.</summary>
+    Wind,
+    /// <summary>A dull knock: the suspension bottoming out on a landing, a bump into something.</summary>
+    Thump,
 }

@@ -8,7 +8,8 @@ namespace Roadhaul.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    readonly List<AudioClip> oneShots = new();
+    // Room for a few shots between two looks of the window's audio, so firing one does not allocate.
+    readonly List<AudioClip> oneShots = new(8);
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
