@@ -219,4 +219,18 @@ public class SoundSynthTests
         Assert.False(voice.Active);
         Assert.Equal(0f, all[^1]);
     }
+
+    [Fact]
+    public void The_clips_are_made_in_the_background_and_each_is_there_once_made()
+    {
+        var bank = new ClipBank();
+        bank.WaitAll();
+        Assert.True(bank.AllMade);
+        foreach (var kind in Enum.GetValues<AudioClipKind>())
+        {
+            var clip = bank.Get(kind);
+            Assert.NotNull(clip);
+            Assert.Equal(ClipSynth.Make(kind).Length, clip!.Length);
+        }
+    }
 }

@@ -11,22 +11,19 @@ public sealed class ClipBank
     static readonly AudioClipKind[] FirstMade = [AudioClipKind.Click, AudioClipKind.Music];
 
     readonly float[]?[] clips = new float[]?[Enum.GetValues<AudioClipKind>().Length];
-    readonly Task making;
+    readonly ManualResetEventSlim made = new();
 
     /// <param name="background">False makes every clip before the constructor returns (tests).</param>
     public ClipBank(bool background = true)
     {
-        if (background) making = Task.Run(MakeAll);
-        else
-        {
-            MakeAll();
-            making = Task.CompletedTask;
-        }
+        // Below the game's own threads: the first frames come before the sounds.
+        if (background) new Thread(MakeAll) { IsBackground = true, Name = "clip synth", Priority = ThreadPriority.BelowNormal }.Start();
+        else MakeAll();
     }
 
-    public bool AllMade => making.IsCompleted;
+    public bool AllMade => made.IsSet;
 
-    public void WaitAll() => making.Wait();
+    public void WaitAll() => made.Wait();
 
     /// <summary>The samples of a kind, -1 to 1 at <see cref="ClipSynth.SampleRate"/>, or null while they are being made.</summary>
     public float[]? Get(AudioClipKind kind)
@@ -40,6 +37,7 @@ public sealed class ClipBank
         foreach (var kind in FirstMade) Make(kind);
         foreach (var kind in Enum.GetValues<AudioClipKind>())
             if (Get(kind) == null) Make(kind);
+        made.Set();
     }
 
     void Make(AudioClipKind kind)
