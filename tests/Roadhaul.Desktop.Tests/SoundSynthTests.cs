@@ -141,6 +141,7 @@ public class SoundSynthTests
     [InlineData(AudioClipKind.Horn)]
     [InlineData(AudioClipKind.TyreSqueal)]
     [InlineData(AudioClipKind.Wind)]
+    [InlineData(AudioClipKind.ReverseBeep)]
     public void A_loop_s_end_runs_on_into_its_start(AudioClipKind kind)
     {
         var clip = ClipSynth.Make(kind);

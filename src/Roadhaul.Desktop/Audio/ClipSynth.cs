@@ -26,6 +26,8 @@ public static class ClipSynth
         AudioClipKind.TyreSqueal => Squeal(),
         AudioClipKind.Wind => Wind(),
         AudioClipKind.Thump => Thump(),
+        AudioClipKind.AirBrake => AirBrake(),
+        AudioClipKind.ReverseBeep => ReverseBeep(),
         _ => Click(),
     };
 
@@ -149,6 +151,39 @@ public static class ClipSynth
             double t = (double)i / SampleRate;
             double v = (rng.NextDouble() * 2 - 1) * Math.Exp(-t * 120) + Math.Sin(2 * Math.PI * 2200 * t) * Math.Exp(-t * 80) * 0.4;
             s[i] = S(0.7 * v);
+        }
+        return s;
+    }
+
+    // Compressed air let out: bright noise with a quick rise, a long fall and a slight sag in pitch.
+    static short[] AirBrake()
+    {
+        var s = Buffer(0.9);
+        var rng = new Random(13);
+        double low = 0, lower = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double n = rng.NextDouble() * 2 - 1;
+            double open = 0.55 - 0.25 * t;
+            low += (n - low) * open;
+            lower += (low - lower) * 0.08;
+            double env = Math.Min(1, t / 0.015) * Math.Exp(-t * 3.2) * Math.Min(1, (0.9 - t) / 0.1);
+            s[i] = S(1.3 * (low - lower) * env);
+        }
+        return s;
+    }
+
+    // A second of the reversing warning: one 0.45 s beep near 1.1 kHz with soft edges, then quiet, so it loops.
+    static short[] ReverseBeep()
+    {
+        var s = Buffer(1.0);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = t < 0.45 ? Math.Min(1, t / 0.01) * Math.Min(1, (0.45 - t) / 0.01) : 0;
+            double v = Math.Sin(2 * Math.PI * 1120 * t) + 0.25 * Math.Sin(2 * Math.PI * 3360 * t);
+            s[i] = S(0.45 * env * v);
         }
         return s;
     }

@@ -20,6 +20,8 @@ public static class SoundMix
         AudioClipKind.Click => 0.45f,
         AudioClipKind.LightSwitch => 0.5f,
         AudioClipKind.Money => 0.5f,
+        AudioClipKind.AirBrake => 0.35f,
+        AudioClipKind.ReverseBeep => 0.3f,
         AudioClipKind.Win or AudioClipKind.Lose => 0.65f,
         _ => 0.5f,
     };

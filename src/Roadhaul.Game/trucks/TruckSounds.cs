@@ -5,7 +5,8 @@ using Roadhaul.Platform.Core;
 namespace Roadhaul.Game.Trucks;
 
 /// <summary>
-/// A truck's sounds besides its engine: the engine's character, tyre squeal, wind, suspension thumps and impacts.
+/// A truck's sounds besides its engine: the engine's character, tyre squeal, wind, suspension thumps, impacts,
+/// the air brakes' hiss and the reversing beep.
 /// Their sources sit on a child object, so the truck's own first source stays its engine.
 /// </summary>
 public static class TruckSounds
@@ -20,6 +21,8 @@ public static class TruckSounds
         truck.AddComponent<WindRush>().Source = holder.AddComponent(new AudioSource { Clip = WindRush.Clip, Loop = true, Volume = 0f });
         truck.AddComponent<SuspensionThump>().Source = holder.AddComponent<AudioSource>();
         truck.AddComponent<ImpactSound>().Source = holder.AddComponent<AudioSource>();
+        truck.AddComponent<AirBrakeHiss>().Source = holder.AddComponent<AudioSource>();
+        truck.AddComponent<ReverseBeeper>().Source = holder.AddComponent(new AudioSource { Clip = ReverseBeeper.Clip, Loop = true });
     }
 
     /// <summary>The big trucks (4 to 6) spool a turbo; the two heaviest have a deeper exhaust as well.</summary>

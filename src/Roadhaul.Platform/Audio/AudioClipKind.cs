@@ -24,4 +24,8 @@ public enum AudioClipKind
     Wind,
     /// <summary>A dull knock: the suspension bottoming out on a landing, a bump into something.</summary>
     Thump,
+    /// <summary>The air brakes letting go as a truck comes to a stand: a short hiss.</summary>
+    AirBrake,
+    /// <summary>The reversing warning, made to loop: a beep every second.</summary>
+    ReverseBeep,
 }

@@ -154,4 +154,30 @@ public class TruckSoundTests
         Assert.Same(rig.Truck.GetComponent<VehicleController>()!.EngineSound, rig.Truck.GetComponent<AudioSource>());
         Assert.NotNull(rig.Truck.Transform.Find(TruckSounds.ObjectName));
     }
+
+    [Fact]
+    public void Braking_to_a_stand_hisses_once_and_reversing_beeps_until_the_truck_stops_backing()
+    {
+        using var rig = Driving(5);
+        var hiss = rig.Truck.GetComponent<AirBrakeHiss>()!;
+        var beeper = rig.Truck.GetComponent<ReverseBeeper>()!;
+        var vehicle = rig.Truck.GetComponent<VehicleController>()!;
+        Speed(rig, 30f);
+        rig.Hold(Key.Up, false);
+        Assert.Equal(0, hiss.Source!.PlayCount);
+        rig.Hold(Key.Down, true);
+        rig.Until(() => vehicle.SpeedKmh < 1f, 15f, "the truck stops");
+        rig.Frames(2);
+        Assert.Equal(1, hiss.Source.PlayCount);
+        Assert.Same(AirBrakeHiss.Clip, hiss.Source.LastPlayed);
+        Assert.False(beeper.Source!.IsPlaying);
+        // Brake held at a stand-still backs the truck: the warning sounds, and the hiss does not come again.
+        rig.Until(() => vehicle.ForwardSpeed < -1f, 10f, "the truck backs");
+        Assert.True(beeper.Source.IsPlaying);
+        rig.Hold(Key.Down, false);
+        rig.Until(() => MathF.Abs(vehicle.ForwardSpeed) < 0.2f, 15f, "the truck stops backing");
+        rig.Frames(2);
+        Assert.False(beeper.Source.IsPlaying);
+        Assert.Equal(1, hiss.Source.PlayCount);
+    }
 }
