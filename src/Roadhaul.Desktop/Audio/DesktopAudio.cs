@@ -1,10 +1,15 @@
 using Raylib_cs;
 using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
-using Roadhaul.Platform.Vehicle;
 
 namespace Roadhaul.Desktop.Audio;
 
+/// <summary>
+/// The game's sound in a window: opens the device, makes the clips (<see cref="ClipBank"/>), mixes every source
+/// in code (<see cref="SoundMixer"/>, kept in step by <see cref="MixerSync"/>) and streams the mix to the device
+/// (<see cref="AudioPump"/>), under the listener's volume. Without a device it stays silent, says so once, and
+/// only drains the one-shots.
+/// </summary>
 /// <summary>
 /// Plays what the engine's audio sources say: clips started and stopped, loops, one-shots, pitch and volume,
 /// under the listener volume, all mixed in code (<see cref="SoundMixer"/>) and streamed to the device. An engine
@@ -13,22 +18,9 @@ namespace Roadhaul.Desktop.Audio;
 /// </summary>
 public sealed class DesktopAudio : IDisposable
 {
-    sealed class Follow
-    {
-        public SoundVoice? Voice;
-        public int PlayCount;
-        public bool Playing;
-        public VehicleController? Vehicle;
-        public EngineTone? Tone;
-        public bool VehicleLooked;
-    }
-
-    readonly Dictionary<AudioSource, Follow> follows = new();
-    readonly Stack<Follow> spare = new();
     readonly List<AudioClip> drained = new();
-    readonly List<AudioSource> gone = new();
     readonly bool ready;
-    readonly SoundMixer? mixer;
+    readonly MixerSync? sync;
     readonly AudioPump? pump;
 
     public DesktopAudio(Engine engine)
@@ -41,38 +33,21 @@ public sealed class DesktopAudio : IDisposable
             engine.Log.Warn("audio: no audio device; the game runs silent");
             return;
         }
-        mixer = new SoundMixer(new ClipBank());
+        var mixer = new SoundMixer(new ClipBank());
+        sync = new MixerSync(mixer);
         pump = new AudioPump(mixer);
     }
 
     public bool Ready => ready;
 
-    public void SceneChanged()
-    {
-        if (mixer != null) lock (mixer) foreach (var f in follows.Values) f.Voice?.Stop();
-        foreach (var f in follows.Values) Recycle(f);
-        follows.Clear();
-    }
-
-    void Recycle(Follow f)
-    {
-        f.Voice = null;
-        f.Vehicle = null;
-        f.Tone = null;
-        f.VehicleLooked = false;
-        f.Playing = false;
-        f.PlayCount = 0;
-        spare.Push(f);
-    }
+    public void SceneChanged() => sync?.SceneChanged();
 
     /// <summary>Once a frame, after the engine's frame.</summary>
     public void Sync(Engine engine)
     {
-        var system = engine.Audio;
-        if (ready) Raylib.SetMasterVolume(system.DeviceVolume);
-        var sources = system.Sources;
-        if (mixer == null)
+        if (sync == null)
         {
+            var sources = engine.Audio.Sources;
             for (int i = 0; i < sources.Count; i++)
             {
                 drained.Clear();
@@ -80,99 +55,8 @@ public sealed class DesktopAudio : IDisposable
             }
             return;
         }
-        lock (mixer)
-        {
-            for (int i = 0; i < sources.Count; i++)
-            {
-                var src = sources[i];
-                drained.Clear();
-                src.DrainOneShots(drained);
-                bool audible = !src.Object.IsDestroyed && src.Object.ActiveInHierarchy;
-                for (int k = 0; k < drained.Count && audible; k++)
-                {
-                    var shot = mixer.Start(drained[k].Kind, loop: false);
-                    if (shot == null) continue;
-                    shot.Gain = system.Loudness(src.Volume, drained[k].Kind);
-                    shot.Pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
-                }
-                SyncVoice(mixer, src, audible, system);
-            }
-            gone.Clear();
-            foreach (var (src, f) in follows)
-            {
-                if (!src.Object.IsDestroyed && src.Object.Scene == engine.CurrentScene) continue;
-                if (f.Voice?.Owner == src) f.Voice.Stop();
-                gone.Add(src);
-            }
-            foreach (var src in gone)
-            {
-                Recycle(follows[src]);
-                follows.Remove(src);
-            }
-        }
-    }
-
-    void SyncVoice(SoundMixer mixer, AudioSource src, bool audible, AudioSystem system)
-    {
-        bool wants = audible && src.IsPlaying && src.Clip != null;
-        follows.TryGetValue(src, out var f);
-        var voice = f?.Voice is { Active: true } v && v.Owner == src ? v : null;
-        if (!wants)
-        {
-            if (f is { Playing: true })
-            {
-                voice?.Stop();
-                f.Playing = false;
-                f.Voice = null;
-            }
-            return;
-        }
-        var kind = src.Clip!.Kind;
-        if (f == null)
-        {
-            f = spare.Count > 0 ? spare.Pop() : new Follow();
-            follows[src] = f;
-        }
-        bool restart = src.PlayCount != f.PlayCount || !f.Playing || (voice != null && (voice.Kind != kind || voice.Loop != src.Loop));
-        f.PlayCount = src.PlayCount;
-        if (restart)
-        {
-            voice?.Stop();
-            voice = mixer.Start(kind, src.Loop, src);
-            f.Voice = voice;
-            f.Playing = true;
-        }
-        if (voice == null) return;
-        voice.Gain = system.Loudness(src.Volume, kind);
-        voice.Pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
-        if (kind == AudioClipKind.Engine) SteerEngine(voice.Engine, src, f);
-    }
-
-    void SteerEngine(EngineSynth synth, AudioSource src, Follow f)
-    {
-        if (!f.VehicleLooked)
-        {
-            f.VehicleLooked = true;
-            f.Vehicle = FindVehicle(src.Object);
-            f.Tone = f.Vehicle?.Object.GetComponent<EngineTone>();
-        }
-        var vehicle = f.Vehicle;
-        if (vehicle != null)
-        {
-            synth.IdleRpm = vehicle.IdleRpm;
-            synth.MaxRpm = vehicle.MaxRpm;
-            synth.Rpm = vehicle.Rpm;
-            var input = vehicle.LastInput;
-            synth.Load = vehicle.Gear > 0 ? input.Throttle : input.Brake;
-        }
-        else
-        {
-            // An engine sound with no truck under it: its pitch stands for the rpm.
-            synth.Rpm = RpmForPitch(src.Pitch);
-            synth.Load = 0.3f;
-        }
-        synth.Turbo = f.Tone?.Turbo ?? 0f;
-        synth.Depth = f.Tone?.Depth ?? 0f;
+        Raylib.SetMasterVolume(engine.Audio.DeviceVolume);
+        sync.Sync(engine);
     }
 
     /// <summary>Idle near 0.7, rising with the rpm, so a revving truck sounds higher.</summary>
@@ -180,16 +64,6 @@ public sealed class DesktopAudio : IDisposable
 
     /// <summary>The rpm that <see cref="EnginePitch"/> gives a pitch for.</summary>
     public static float RpmForPitch(float pitch) => Math.Clamp((pitch - 0.7f) * 3500f, 600f, 6000f);
-
-    static VehicleController? FindVehicle(SceneObject obj)
-    {
-        for (var t = obj.Transform; t != null; t = t.Parent)
-        {
-            var vc = t.Object.GetComponent<VehicleController>();
-            if (vc != null) return vc;
-        }
-        return null;
-    }
 
     public void Dispose()
     {
