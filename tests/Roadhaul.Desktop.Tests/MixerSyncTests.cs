@@ -56,12 +56,28 @@ public sealed class MixerSyncTests : IDisposable
         Assert.Equal(1f, voice.Engine.Turbo);
         Assert.True(voice.Engine.Depth > 0.5f);
         Assert.Equal(0f, voice.Engine.Load);
-        float idle = voice.Engine.Rpm;
+        float idle = voice.Engine.Rpm, highest = idle;
         engine.Input.SetKey(Key.Up, true);
-        Frames(120);
-        Assert.Equal(1f, voice.Engine.Load);
-        Assert.Equal(Vehicle.Rpm, voice.Engine.Rpm);
-        Assert.True(voice.Engine.Rpm > idle + 300f, $"rpm {voice.Engine.Rpm:0} from {idle:0} at idle");
+        int gear = Vehicle.Gear, shifts = 0, eased = 0, full = 0;
+        for (int i = 0; i < 600 && shifts < 2; i++)
+        {
+            Frames(1);
+            Assert.Equal(Vehicle.Rpm, voice.Engine.Rpm);
+            highest = MathF.Max(highest, voice.Engine.Rpm);
+            if (Vehicle.Gear != gear && Vehicle.SpeedKmh > 10f)
+            {
+                shifts++;
+                gear = Vehicle.Gear;
+                // Each gear change eases the load for a moment.
+                if (voice.Engine.Load < 0.5f) eased++;
+            }
+            else if (voice.Engine.Load == 1f) full++;
+            gear = Vehicle.Gear;
+        }
+        Assert.Equal(2, shifts);
+        Assert.Equal(2, eased);
+        Assert.True(full > 30, "full throttle between the changes");
+        Assert.True(highest > idle + 300f, $"rpm {highest:0} from {idle:0} at idle");
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public sealed class MixerSync
         public VehicleController? Vehicle;
         public EngineTone? Tone;
         public bool VehicleLooked;
+        public int Gear;
+        public double ShiftUntil;
     }
 
     readonly Dictionary<AudioSource, Follow> follows = new();
@@ -27,6 +29,9 @@ public sealed class MixerSync
     readonly List<AudioClip> drained = new();
     readonly List<AudioSource> gone = new();
     readonly SoundMixer mixer;
+
+    /// <summary>How long a gear change eases the engine's load.</summary>
+    public const float ShiftSeconds = 0.3f;
 
     public MixerSync(SoundMixer mixer) => this.mixer = mixer;
 
@@ -46,6 +51,8 @@ public sealed class MixerSync
         f.Vehicle = null;
         f.Tone = null;
         f.VehicleLooked = false;
+        f.Gear = 0;
+        f.ShiftUntil = 0;
         f.Playing = false;
         f.PlayCount = 0;
         spare.Push(f);
@@ -125,10 +132,10 @@ public sealed class MixerSync
         if (voice == null) return;
         voice.Gain = system.Loudness(src.Volume, kind);
         voice.Pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
-        if (kind == AudioClipKind.Engine) SteerEngine(voice.Engine, src, f);
+        if (kind == AudioClipKind.Engine) SteerEngine(voice.Engine, src, f, src.Engine.Time.UnscaledTime);
     }
 
-    void SteerEngine(EngineSynth synth, AudioSource src, Follow f)
+    void SteerEngine(EngineSynth synth, AudioSource src, Follow f, double now)
     {
         if (!f.VehicleLooked)
         {
@@ -143,7 +150,12 @@ public sealed class MixerSync
             synth.MaxRpm = vehicle.MaxRpm;
             synth.Rpm = vehicle.Rpm;
             var input = vehicle.LastInput;
-            synth.Load = vehicle.Gear > 0 ? input.Throttle : input.Brake;
+            float load = vehicle.Gear > 0 ? input.Throttle : input.Brake;
+            // A gear change on the move lifts the load for a moment, as the gearbox cuts the drive: the note eases
+            // and picks up. Pulling away the box may hunt between first and second; that stays smooth.
+            if (f.Gear != 0 && vehicle.Gear != f.Gear && vehicle.SpeedKmh > 8f) f.ShiftUntil = now + ShiftSeconds;
+            f.Gear = vehicle.Gear;
+            synth.Load = now < f.ShiftUntil ? load * 0.3f : load;
         }
         else
         {
