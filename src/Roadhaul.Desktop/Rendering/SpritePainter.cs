@@ -3,7 +3,10 @@ using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Desktop.Rendering;
 
-/// <summary>Paints a sprite's shape, fill and border into RGBA pixels (4 samples a pixel for smooth edges).</summary>
+/// <summary>
+/// Paints a sprite's shape, fill and border into RGBA pixels (4 samples a pixel for smooth edges), and its icon over
+/// them in the label colour (16 samples a pixel: the icons' strokes are thin at HUD sizes).
+/// </summary>
 public static class SpritePainter
 {
     public static byte[] Paint(Sprite sprite, out int width, out int height)
@@ -36,7 +39,39 @@ public static class SpritePainter
                 pixels[i + 2] = ToByte(b / a);
                 pixels[i + 3] = ToByte(a / 4f);
             }
+        if (sprite.Icon != SpriteIcon.None) PaintIcon(sprite, pixels, width, height);
         return pixels;
+    }
+
+    static void PaintIcon(Sprite sprite, byte[] pixels, int width, int height)
+    {
+        var c = sprite.LabelColor ?? Color.White;
+        float side = MathF.Min(width, height) * SpriteIcons.Share;
+        float left = (width - side) / 2f, top = (height - side) / 2f;
+        int x0 = Math.Max(0, (int)left), x1 = Math.Min(width, (int)MathF.Ceiling(left + side));
+        int y0 = Math.Max(0, (int)top), y1 = Math.Min(height, (int)MathF.Ceiling(top + side));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int hits = 0;
+                for (int s = 0; s < 16; s++)
+                {
+                    float px = x + 0.125f + 0.25f * (s & 3), py = y + 0.125f + 0.25f * (s >> 2);
+                    if (SpriteIcons.Inside(sprite.Icon, (px - left) / side, (py - top) / side)) hits++;
+                }
+                if (hits == 0) continue;
+                // The icon over what is painted there, straight alpha.
+                int i = (y * width + x) * 4;
+                float ia = c.A * hits / 16f, ba = pixels[i + 3] / 255f;
+                float oa = ia + ba * (1f - ia);
+                for (int k = 0; k < 3; k++)
+                {
+                    float ic = k == 0 ? c.R : k == 1 ? c.G : c.B;
+                    float bc = pixels[i + k] / 255f;
+                    pixels[i + k] = ToByte((ic * ia + bc * ba * (1f - ia)) / oa);
+                }
+                pixels[i + 3] = ToByte(oa);
+            }
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

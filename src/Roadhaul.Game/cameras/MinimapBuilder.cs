@@ -3,6 +3,7 @@ using Roadhaul.Game.Level;
 using Roadhaul.Game.Level.Files;
 using Roadhaul.Game.Level.World;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
 
@@ -39,8 +40,8 @@ public static class MinimapBuilder
     static readonly Sprite FinishMark = new("map/finish", 96, 96, new Color(0.9f, 0.15f, 0.12f), SpriteShape.Star, Border: Color.White);
     static readonly Sprite ObstacleMark = new("map/obstacle", 32, 32, new Color(0.85f, 0.1f, 0.1f), SpriteShape.Rectangle);
     static readonly Sprite TrafficMark = new("map/traffic", 64, 64, new Color(0.25f, 0.6f, 1f), SpriteShape.Circle, Border: Color.White);
-    static readonly Sprite NorthDisc = new("HUD/map north", 64, 64, new Color(0.08f, 0.1f, 0.14f, 0.85f), SpriteShape.Circle);
-    static readonly Sprite Ring = new("HUD/map ring", 256, 256, new Color(0f, 0f, 0f, 0f), SpriteShape.Circle, Border: new Color(0.96f, 0.96f, 0.94f));
+    static readonly Sprite NorthDisc = new("HUD/map north", 64, 64, Theme.PanelFill, SpriteShape.Circle, Border: Theme.Rim);
+    static readonly Sprite Ring = new("HUD/map ring", 256, 256, new Color(0f, 0f, 0f, 0f), SpriteShape.Circle, Border: new Color(0.92f, 0.94f, 0.98f, 0.85f));
 
     public static Camera Build(Scene scene, LevelDefinition level, HudBuilder.Hud hud, SceneObject[] trucks)
     {

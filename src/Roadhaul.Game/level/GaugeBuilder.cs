@@ -18,10 +18,10 @@ public static class GaugeBuilder
         var layout = hud.Controller.Object.GetComponent<HudLayout>();
         if (layout != null) layout.gauge = gauge;
         ui.Image("Speed Gauge Panel", gauge, new Vector3(0f, 0f, 0.05f), new Vector2(3f, 1.3f),
-            ui.Art("HUD/gauge", 300, 130, new Color(0.08f, 0.1f, 0.14f, 0.78f), SpriteShape.RoundedRectangle, border: new Color(1f, 1f, 1f, 0.3f)), 40);
+            Theme.Panel(ui, "HUD/gauge", 300, 130), 40);
         var speed = ui.Text("Speed Text", gauge, new Vector3(-0.35f, 0.15f, 0f), "0", 0.62f, Color.White, TextAnchor.MiddleRight);
-        var unit = ui.Text("Speed Unit", gauge, new Vector3(-0.25f, 0.08f, 0f), "KM/H", 0.24f, new Color(0.8f, 0.85f, 0.9f), TextAnchor.MiddleLeft);
-        var gear = ui.Text("Gear Text", gauge, new Vector3(1.05f, 0.15f, 0f), "1", 0.5f, new Color(1f, 0.75f, 0.15f));
+        var unit = ui.Text("Speed Unit", gauge, new Vector3(-0.25f, 0.08f, 0f), "KM/H", 0.24f, Theme.TextDim, TextAnchor.MiddleLeft);
+        var gear = ui.Text("Gear Text", gauge, new Vector3(1.05f, 0.15f, 0f), "1", 0.5f, Theme.Accent);
         const float barWidth = 2.6f;
         ui.Image("Rpm Back", gauge, new Vector3(0f, -0.4f, 0.02f), new Vector2(barWidth, 0.16f),
             ui.Art("HUD/rpm back", 64, 8, new Color(0f, 0f, 0f, 0.6f), SpriteShape.Rectangle), 41);

@@ -21,10 +21,8 @@ public static class HudBuilder
     // The camera's planes: the HUD 10 units in front of it, the crash dialog at 9, the pause menu at 8.
     const float Z = 10f;
 
-    static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.82f);
-    static readonly Color Accent = new(1f, 0.72f, 0.1f);
-    static readonly Color ButtonFill = new(0.16f, 0.2f, 0.28f, 0.9f);
-    static readonly Color ButtonPressed = new(1f, 0.72f, 0.1f, 0.95f);
+    /// <summary>The round buttons' side in HUD units.</summary>
+    public const float ButtonSide = 1.2f;
 
     public static readonly AudioClip Horn = new("horn", 1.2f, AudioClipKind.Horn);
     public static readonly AudioClip Brake = new("brake", 0.6f, AudioClipKind.Click);
@@ -65,34 +63,47 @@ public static class HudBuilder
         layout.topLeft = topLeft;
         layout.topRight = topRight;
 
-        // Time bar and counters, top left.
-        float top = -0.55f, left = 0.4f;
+        // Time and lives, top left, on one panel: the bar, a clock by the seconds left, a heart by the lives.
+        float top = -0.5f, left = 0.4f;
+        var status = ui.Image("Status Panel", topLeft, new Vector3(3.1f, -0.8f, 0.1f), new Vector2(6f, 1.34f),
+            Theme.Panel(ui, "HUD/status", 480, 108), 0);
         // The bar is drawn shorter in a narrow window (the layout squeezes its row), the time just after it.
         var timeRow = ui.Node("Time Row", topLeft, new Vector3(left, top, 0f));
-        ui.Image("Time Bar Back", timeRow, new Vector3(2.1f, 0f, 0.05f), new Vector2(4.4f, 0.5f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.55f)), 0);
+        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.34f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
         var bar = ui.Node("Time Bar", timeRow, new Vector3(0.1f, 0f, 0f));
-        ui.Image("Time Bar Fill", bar, new Vector3(2f, 0f, 0f), new Vector2(4f, 0.3f), Solid(ui, "time fill", new Color(0.3f, 0.85f, 0.35f)), 1);
+        ui.Image("Time Bar Fill", bar, new Vector3(1.75f, 0f, 0f), new Vector2(3.5f, 0.2f), Solid(ui, "time fill", Theme.Good), 2);
         hud.timeBar = bar;
-        hud.timeText = ui.Text("Time Text", topLeft, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft).Object;
+        var timeText = ui.Text("Time Text", topLeft, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft);
+        hud.timeText = timeText.Object;
+        // The clock goes with the seconds wherever the layout puts them.
+        ui.Image("Time Clock", timeText.Object, new Vector3(-0.2f, 0f, 0f), new Vector2(0.42f, 0.42f), Symbol(ui, "clock", SpriteIcon.Clock, Theme.Accent), 2);
         layout.timeRow = timeRow;
         layout.timeText = hud.timeText;
-        ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.7f, 0f), "LIVES", 0.38f, anchor: TextAnchor.MiddleLeft);
+        status.AddComponent<StatusPanelFit>().timeText = hud.timeText;
+        // The lives: a heart where the word was (kept as the counter's name), the count beside it.
+        var livesLabel = ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.62f, 0f), "LIVES", 0.34f, anchor: TextAnchor.MiddleLeft);
+        livesLabel.Enabled = false;
+        ui.Image("Lifes Heart", livesLabel.Object, new Vector3(0.22f, 0f, 0f), new Vector2(0.42f, 0.42f), Symbol(ui, "heart", SpriteIcon.Heart, Theme.Bad), 2);
         // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
-        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.6f, top - 0.7f, 0f), " x 0", 4.5f).Object;
+        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.05f, top - 0.62f, 0f), " x 0", 4.2f).Object;
         lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         hud.lifesNumber = lives;
 
         // Buttons on the right, below the banner advert's corner; the horn lower down.
         // The layout moves all but the pause button between a row (wide windows) and two by two (narrow ones).
         float right = -0.8f, row = -1.75f;
-        hud.pauseButton = Button(ui, cam, "Pause Button", topRight, new Vector3(right, row, 0f), "II");
-        hud.cameraButton = Button(ui, cam, "Camera Button", topRight, new Vector3(right - 1.4f, row, 0f), "CAM");
-        hud.lightButton = Button(ui, cam, "Light Button", topRight, new Vector3(right - 2.8f, row, 0f), "LIGHT");
-        hud.hornButton = Button(ui, cam, "Horn Button", topRight, new Vector3(right, row - 2.2f, 0f), "HORN");
+        // Round, with a symbol each, painted at the size they are shown (again on a resize).
+        int side = HudArtSize.Pixels(screen, HudFit.Scale(screen, HudFit.Chosen(scene.Engine.Prefs)), ButtonSide);
+        hud.pauseButton = Button(ui, cam, "Pause Button", topRight, new Vector3(right, row, 0f), SpriteIcon.Pause, side);
+        hud.cameraButton = Button(ui, cam, "Camera Button", topRight, new Vector3(right - 1.4f, row, 0f), SpriteIcon.Camera, side);
+        hud.lightButton = Button(ui, cam, "Light Button", topRight, new Vector3(right - 2.8f, row, 0f), SpriteIcon.Headlamp, side);
+        hud.hornButton = Button(ui, cam, "Horn Button", topRight, new Vector3(right, row - 2.2f, 0f), SpriteIcon.Horn, side);
+        var sharp = root.AddComponent<HudArtSize>();
+        sharp.buttons = [hud.pauseButton, hud.cameraButton, hud.lightButton, hud.hornButton];
         layout.cameraButton = hud.cameraButton;
         layout.lightButton = hud.lightButton;
         layout.hornButton = hud.hornButton;
-        var startButton = Button(ui, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), "GO");
+        var startButton = Button(ui, cam, "Start Button", hudObj, new Vector3(0f, 0f, 0f), SpriteIcon.None, side, "GO");
         startButton.SetActive(false);
         hud.startButton = startButton;
 
@@ -116,7 +127,7 @@ public static class HudBuilder
 
         // Progress bar, shown only by the scene's controls.
         var progress = ui.Node("Progress Bar", hudObj, new Vector3(0f, halfH - 1.6f, 0f));
-        ui.Image("Progress Fill", progress, Vector3.Zero, new Vector2(4f, 0.2f), Solid(ui, "progress", Accent), 2);
+        ui.Image("Progress Fill", progress, Vector3.Zero, new Vector2(4f, 0.2f), Solid(ui, "progress", Theme.Accent), 2);
         var progressAnim = progress.AddComponent<Animator>();
         progressAnim.AddClip(new AnimationClip(Tags.ShowProgress, 1f, FromScale: new Vector3(0f, 1f, 1f), ToScale: Vector3.One, Ease: Ease.Linear));
         progress.SetActive(false);
@@ -125,11 +136,12 @@ public static class HudBuilder
 
         // Help overlay along the bottom, where the driving controls come up once a tap closes it (the level
         // banner and the objective panel take the upper and middle of the screen at the start).
-        var help = ui.Panel("Help View", hudObj, new Vector3(0f, -halfH + 1.25f, 0f), new Vector2(8f, 1.9f), PanelArt(ui, "help", 640, 152), 3);
+        // Kept snug round its lines: on the software renderer every covered pixel costs.
+        var help = ui.Panel("Help View", hudObj, new Vector3(0f, -halfH + 1.1f, 0f), new Vector2(7.2f, 1.62f), PanelArt(ui, "help", 576, 130), 3);
         var helpKeys = help.AddComponent<HelpKeys>();
-        helpKeys.driveLine = ui.Text("Help Drive", help, new Vector3(0f, 0.55f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.28f);
-        helpKeys.keysLine = ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.28f);
-        ui.Text("Help Close", help, new Vector3(0f, -0.55f, -0.05f), "TAP HERE OR DRIVE TO START", 0.34f);
+        helpKeys.driveLine = ui.Text("Help Drive", help, new Vector3(0f, 0.48f, -0.05f), "ARROWS OR WASD DRIVE, SPACE HANDBRAKE", 0.26f, Theme.TextDim);
+        helpKeys.keysLine = ui.Text("Help Keys", help, new Vector3(0f, 0.05f, -0.05f), "P PAUSE   C CAMERA   H HORN   L LIGHTS", 0.26f, Theme.TextDim);
+        ui.Text("Help Close", help, new Vector3(0f, -0.45f, -0.05f), "TAP HERE OR DRIVE TO START", 0.3f, Theme.Accent);
         hud.helpView = help;
 
         // Driving controls: the vehicle controller's canvas sits inside them.
@@ -194,30 +206,42 @@ public static class HudBuilder
     }
 
     // The driving HUD's buttons have keys of their own; the focus keeps to the dialogs.
-    static SceneObject Button(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label)
+    static SceneObject Button(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, SpriteIcon icon, int side,
+        string? label = null)
     {
-        var button = PressableButton(ui, cam, name, parent, local, label, new Vector2(1.2f, 1.2f), 10, 128, 128, 0.6f);
+        var size = new Vector2(ButtonSide, ButtonSide);
+        var button = ui.Button(name, parent, local, size,
+            ui.Art("HUD/" + name, side, side, Theme.ButtonFill, SpriteShape.Circle, label, Theme.Text, Theme.Rim) with { Icon = icon }, 10);
+        ui.PressedPicture(button, cam,
+            ui.Art("HUD/" + name + " pressed", side, side, Theme.Accent, SpriteShape.Circle, label, Theme.OnAccent, Theme.Rim) with { Icon = icon });
         button.GetComponent<Focusable>()!.Skip = true;
         return button;
     }
 
-    static SceneObject WideButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
-        PressableButton(ui, cam, name, parent, local, label, new Vector2(3.4f, 1f), 60, 384, 112, 0.7f);
+    /// <summary>A symbol on nothing: only its strokes are drawn.</summary>
+    static Sprite Symbol(SceneKit ui, string name, SpriteIcon icon, Color color) =>
+        ui.Art("HUD/" + name, 48, 48, Color.Clear, SpriteShape.Rectangle, null, color) with { Icon = icon };
 
-    /// <summary>A HUD button that a pick from the HUD camera hits, showing its pressed picture (lit, dark label) while held.</summary>
+    static SceneObject WideButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label) =>
+        PressableButton(ui, cam, name, parent, local, label, new Vector2(3.4f, 1f), 60, 384, 112, FocusDefaults.IsMainAction(name));
+
+    /// <summary>
+    /// A HUD button that a pick from the HUD camera hits, showing its pressed picture while held; the screen's main
+    /// action (resume, continue, yes) wears the accent.
+    /// </summary>
     static SceneObject PressableButton(SceneKit ui, Camera cam, string name, SceneObject parent, Vector3 local, string label,
-        Vector2 size, int order, int width, int height, float borderAlpha)
+        Vector2 size, int order, int width, int height, bool main)
     {
-        var border = new Color(1f, 1f, 1f, borderAlpha);
         var button = ui.Button(name, parent, local, size,
-            ui.Art("HUD/" + name, width, height, ButtonFill, SpriteShape.RoundedRectangle, label, Color.White, border), order);
+            ui.Art("HUD/" + name, width, height, main ? Theme.Accent : Theme.ButtonFill, SpriteShape.RoundedRectangle, label,
+                main ? Theme.OnAccent : Theme.Text, Theme.Rim), order);
         ui.PressedPicture(button, cam,
-            ui.Art("HUD/" + name + " pressed", width, height, ButtonPressed, SpriteShape.RoundedRectangle, label, new Color(0.1f, 0.1f, 0.1f), border));
+            ui.Art("HUD/" + name + " pressed", width, height, main ? Color.Lerp(Theme.Accent, Color.Black, 0.3f) : Theme.Accent,
+                SpriteShape.RoundedRectangle, label, Theme.OnAccent, Theme.Rim));
         return button;
     }
 
-    static Sprite PanelArt(SceneKit ui, string name, int width, int height) =>
-        ui.Art("HUD/" + name, width, height, Panel, SpriteShape.RoundedRectangle, border: new Color(1f, 1f, 1f, 0.35f));
+    static Sprite PanelArt(SceneKit ui, string name, int width, int height) => Theme.Panel(ui, "HUD/" + name, width, height);
 
     static Sprite Solid(SceneKit ui, string name, Color fill) => ui.Art("HUD/" + name, 64, 16, fill, SpriteShape.Rectangle);
 }

@@ -18,12 +18,15 @@ static class MenuLook
     /// <summary>Half the width the screens are laid out in (a 16:9 window); narrower windows see all of it.</summary>
     public const float LayoutHalfWidth = 8.9f;
 
-    public static readonly Color Backdrop = new(0.09f, 0.13f, 0.2f);
-    public static readonly Color Accent = new(0.98f, 0.66f, 0.12f);
-    public static readonly Color Panel = new(0.16f, 0.22f, 0.32f, 0.96f);
-    public static readonly Color Blue = new(0.2f, 0.45f, 0.85f);
-    public static readonly Color Green = new(0.22f, 0.66f, 0.3f);
-    public static readonly Color Red = new(0.8f, 0.22f, 0.18f);
+    // The screens' palette is the one look's (see Theme): one accent for the main actions, slate for the others.
+    public static readonly Color Backdrop = Theme.Backdrop;
+    public static readonly Color Accent = Theme.Accent;
+    public static readonly Color Panel = Theme.PanelFill;
+    public static readonly Color Blue = Theme.ButtonFill;
+    /// <summary>The main action of a screen or dialog.</summary>
+    public static readonly Color Green = Theme.Accent;
+    /// <summary>Back and refusals: a plain button like the rest.</summary>
+    public static readonly Color Red = Theme.ButtonFill;
     public static readonly Color Dark = new(0.05f, 0.06f, 0.09f, 0.85f);
     public static readonly Color Ink = new(0.08f, 0.08f, 0.1f);
 
@@ -34,7 +37,7 @@ static class MenuLook
         LabelColor = Color.White,
         ColliderDepth = 0.1f,
         ButtonArt = ScreenArt(scene),
-        ButtonBorder = new Color(1f, 1f, 1f, 0.85f),
+        ButtonBorder = Theme.Rim,
     };
 
     static string ScreenArt(Scene scene) => "ui/" + scene.Name + "/";
@@ -53,7 +56,7 @@ static class MenuLook
     {
         var root = ui.Node(name, null, new Vector3(0f, restY, z));
         root.AddComponent<Ui.FocusGroup>();
-        ui.Blocker(name + " Panel", root, Vector3.Zero, size, ui.Art(ScreenArt(ui.Scene) + name + " Panel", size, Panel, border: Accent), order: 20);
+        ui.Blocker(name + " Panel", root, Vector3.Zero, size, ui.PanelArt(ScreenArt(ui.Scene) + name + " Panel", size), order: 20);
         ui.Text(name + " Title", root, new Vector3(0f, size.Y / 2f - 0.55f, -0.05f), title, 0.42f, Color.White, order: 30);
         SceneKit.Slide(root, new Vector3(0f, restY, z), new Vector3(0f, 0f, z), 0.5f, 0.5f);
         return root;
@@ -69,10 +72,10 @@ static class MenuLook
         var dialog = ui.Node(name, parent, new Vector3(0f, 0f, -1.5f));
         dialog.AddComponent<Ui.FocusGroup>();
         var size = new Vector2(7f, 3.6f);
-        ui.Blocker(name + " Panel", dialog, Vector3.Zero, size, ui.Art(picturePath, size, Panel, border: Accent), order: 50);
+        ui.Blocker(name + " Panel", dialog, Vector3.Zero, size, ui.PanelArt(picturePath, size), order: 50);
         ui.Text(name + " Text", dialog, new Vector3(0f, 0.8f, -0.05f), message, textSize, Color.White, order: 60);
         var accept = ui.Button(acceptName, dialog, new Vector3(0f, -0.7f, -0.1f), new Vector2(3f, 1f), Green, acceptLabel, order: 60);
-        var close = ui.Button(closeName, dialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), Red, "X", SpriteShape.Circle, order: 60);
+        var close = ui.Button(closeName, dialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), Blue, "X", SpriteShape.Circle, order: 60);
         dialog.SetActive(false);
         return (dialog, accept, close);
     }
@@ -81,7 +84,7 @@ static class MenuLook
     public static SceneObject Loading(this SceneKit ui, string name = "Loading")
     {
         var obj = ui.Blocker(name, null, new Vector3(0f, 0f, -3f), new Vector2(40f, 12f),
-            ui.Art("ui/loading", new Vector2(18f, 10f), new Color(0.04f, 0.05f, 0.08f), SpriteShape.Rectangle, "Loading..."), order: 100);
+            ui.Art("ui/loading", new Vector2(18f, 10f), Theme.Backdrop, SpriteShape.Rectangle, "Loading..."), order: 100);
         obj.SetActive(false);
         return obj;
     }

@@ -21,29 +21,27 @@ public static class GameOverScene
     // Laid out for a 16:9 window; the rating dialog reaches 6.25 to the right.
     const float ViewHalfWidth = 6.4f;
 
-    static readonly Color Ink = new(0.1f, 0.1f, 0.14f);
-    static readonly Color Paper = new(0.96f, 0.95f, 0.9f);
-    static readonly Color Gold = new(1f, 0.78f, 0.1f);
+    static readonly Color Gold = Theme.Accent;
 
     public static void Build(Scene scene)
     {
         AdsServiceObject.Add(scene);
 
         // A plain screen: every object on layer 0, a camera that sees them all; buttons' faces kept at "results/button-NAME".
-        var ui = new SceneKit(scene, 0) { PixelsPerUnit = 100f, ButtonArt = "results/button-", ButtonBorder = Ink };
+        var ui = new SceneKit(scene, 0) { PixelsPerUnit = 100f, ButtonArt = "results/button-", ButtonBorder = Theme.Rim };
         var cam = ui.ScreenCamera(Tags.MainCamera, new Vector3(0f, 0f, -10f), ViewHalfHeight, CameraClear.SolidColor,
-            new Color(0.13f, 0.2f, 0.3f), fitHalfWidth: ViewHalfWidth);
+            Theme.Backdrop, fitHalfWidth: ViewHalfWidth);
         var camObj = cam.Object;
 
         var root = scene.Create("GameOver");
         ui.Image("board", null, new Vector3(0f, 0.2f, 2f), new Vector2(8.4f, 6.2f),
-            ui.Art("results/board", 840, 620, new Color(0.2f, 0.28f, 0.4f)), 0);
+            Theme.Panel(ui, "results/board", 840, 620), 0);
 
         var levelComplete = Banner(ui, "levelComplete", "LEVEL COMPLETE", new Color(0.2f, 0.7f, 0.3f));
         var timeUp = Banner(ui, "timeUp", "TIME UP", new Color(0.95f, 0.55f, 0.1f));
         var crash = Banner(ui, "crash", "CRASHED", new Color(0.85f, 0.18f, 0.15f));
 
-        var emptyStar = ui.Art("results/star-empty", 90, 90, new Color(0.35f, 0.38f, 0.45f), SpriteShape.Star);
+        var emptyStar = ui.Art("results/star-empty", 90, 90, new Color(0.3f, 0.34f, 0.42f), SpriteShape.Star);
         var fullStar = ui.Art("results/star", 90, 90, Gold, SpriteShape.Star);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -57,12 +55,12 @@ public static class GameOverScene
         // The title of the level just played, under the figures.
         int played = scene.Engine.Prefs.GetInt(PrefKeys.Level);
         string title = played is >= 1 and <= SceneNames.LastLevel ? LevelTitles.Of(played) : "";
-        ui.Text("levelTitleTxt", null, new Vector3(0f, -1.45f, 0f), title, 0.32f, new Color(0.85f, 0.88f, 0.95f), order: 10);
+        ui.Text("levelTitleTxt", null, new Vector3(0f, -1.45f, 0f), title, 0.32f, Theme.TextDim, order: 10);
         var timeTxt = Row(ui, "Time Left", "timeTxt", 0.42f);
         var earningTxt = Row(ui, "Earning", "earningTxt", -0.06f);
         var totalEarningTxt = Row(ui, "Total", "totalEarningTxt", -0.54f);
         var bestTimeTxt = Row(ui, "Best Time", "bestTimeTxt", -1.02f);
-        var newRecord = ui.Text("newRecord", null, new Vector3(-2.9f, 1.6f, 0f), "NEW RECORD!", 0.3f, new Color(0.3f, 0.85f, 0.4f), order: 10).Object;
+        var newRecord = ui.Text("newRecord", null, new Vector3(-2.9f, 1.6f, 0f), "NEW RECORD!", 0.3f, Theme.Good, order: 10).Object;
         newRecord.SetActive(false);
 
         var buttons = scene.Create("buttons");
@@ -72,14 +70,14 @@ public static class GameOverScene
         next.SetActive(false);
 
         var dialog = ui.Image("dialog", null, new Vector3(6.4f - 1.75f, 0.9f, -1f), new Vector2(3.2f, 2.6f),
-            ui.Art("results/dialog", 320, 260, Paper, border: Ink), 20);
-        ui.Text("dialogText", dialog, new Vector3(0f, 0.55f, -0.05f), "Enjoying Roadhaul?\nRate us!", 0.3f, Ink, order: 21);
+            Theme.Panel(ui, "results/dialog", 320, 260), 20);
+        ui.Text("dialogText", dialog, new Vector3(0f, 0.55f, -0.05f), "Enjoying Roadhaul?\nRate us!", 0.3f, Theme.Text, order: 21);
         var yes = Button(ui, "dialogYesButton", "Yes", new Vector3(-0.75f, -0.65f, -0.1f), dialog, new Vector2(1.3f, 0.6f));
         var no = Button(ui, "dialogNoButton", "No", new Vector3(0.75f, -0.65f, -0.1f), dialog, new Vector2(1.3f, 0.6f));
         var close = Button(ui, "close", "X", new Vector3(1.45f, 1.15f, -0.1f), dialog, new Vector2(0.5f, 0.5f), SpriteShape.Circle);
 
         var loading = ui.Image("loading", null, new Vector3(0f, 0f, -3f), new Vector2(6f, 1.6f),
-            ui.Art("results/loading", 600, 160, Ink, SpriteShape.RoundedRectangle, "Loading...", Color.White, Gold), 40);
+            ui.Art("results/loading", 600, 160, Theme.Backdrop, SpriteShape.RoundedRectangle, "Loading...", Theme.Text, Theme.Rim), 40);
         loading.SetActive(false);
 
         var settings = scene.Engine.Services.Get<GameSettings>();
@@ -112,32 +110,35 @@ public static class GameOverScene
             storePageAddress = settings?.StorePageUrl ?? "",
             mainCamera = cam,
         });
-        // After the results script, which shows the stars and sets the outcome these read.
+        // After the results script, which shows the stars, settles the money and sets the outcome these read.
         root.AddComponent(new StarsLanding { stars = stars });
+        var script = root.GetComponent<GameOverScript>()!;
+        script.countUp = root.AddComponent(new ResultsCountUp { earningTxt = earningTxt, totalEarningTxt = totalEarningTxt, timeTxt = timeTxt });
         root.AddComponent(new RatingOffer { dialog = dialog });
     }
 
     static SceneObject Banner(SceneKit ui, string name, string label, Color fill)
     {
         var b = ui.Image(name, null, new Vector3(0f, 2.75f, 0f), new Vector2(6f, 1.1f),
-            ui.Art("results/" + name, 600, 110, fill, SpriteShape.RoundedRectangle, label, Color.White, Ink), 10);
+            ui.Art("results/" + name, 600, 110, fill, SpriteShape.RoundedRectangle, label, Color.White, Theme.Rim), 10);
         b.SetActive(false);
         return b;
     }
 
     static SceneObject Row(SceneKit ui, string caption, string valueName, float y)
     {
-        ui.Text(valueName + "Caption", null, new Vector3(-0.4f, y, 0f), caption, 0.42f, Paper, TextAnchor.MiddleRight, order: 10);
+        ui.Text(valueName + "Caption", null, new Vector3(-0.4f, y, 0f), caption, 0.42f, Theme.TextDim, TextAnchor.MiddleRight, order: 10);
         return ui.Text(valueName, null, new Vector3(0.2f, y, 0f), "", 0.42f, Gold, TextAnchor.MiddleLeft, order: 10).Object;
     }
 
-    /// <summary>A gold button with its label as a text of its own in front of its face.</summary>
+    /// <summary>A button with its label as a text of its own in front of its face; the main action in the accent.</summary>
     static SceneObject Button(SceneKit ui, string name, string label, Vector3 at, SceneObject parent,
         Vector2? size = null, SpriteShape shape = SpriteShape.RoundedRectangle)
     {
         var s = size ?? new Vector2(2.5f, 0.85f);
-        var b = ui.Button(name, parent, at, s, new Color(0.98f, 0.75f, 0.15f), null, shape, order: 22);
-        ui.Text(name + "Label", b, new Vector3(0f, 0f, -0.05f), label, MathF.Min(0.4f, s.Y * 0.55f), Ink, order: 23);
+        bool main = FocusDefaults.IsMainAction(name) || name == "dialogYesButton";
+        var b = ui.Button(name, parent, at, s, main ? Theme.Accent : Theme.ButtonFill, null, shape, order: 22);
+        ui.Text(name + "Label", b, new Vector3(0f, 0f, -0.05f), label, MathF.Min(0.4f, s.Y * 0.55f), main ? Theme.OnAccent : Theme.Text, order: 23);
         return b;
     }
 }

@@ -52,6 +52,9 @@ public sealed class GameOverScript : Behaviour
     /// <summary>The game's store page (a build setting); only web and store links are opened.</summary>
     public string storePageAddress = "";
 
+    /// <summary>The figures counting up, whose skipping tap presses no button.</summary>
+    public ResultsCountUp? countUp;
+
     /// <summary>The camera that sees the buttons; the scene's "Main Camera" when not set.</summary>
     public Camera? mainCamera;
 
@@ -133,7 +136,7 @@ public sealed class GameOverScript : Behaviour
         if (Physics.Raycast(myRay, out var h))
         {
             hit = h;
-            if (Input.PointerUp) buttonFunctions(h);
+            if (Input.PointerUp && !(countUp?.SwallowsRelease ?? false)) buttonFunctions(h);
         }
     }
 

@@ -19,6 +19,9 @@ public static class FocusDefaults
     /// <summary>On the results, restart leads when there is no next level.</summary>
     const int Second = 5;
 
+    /// <summary>Whether a button of this name is its screen's main action (it wears the accent).</summary>
+    public static bool IsMainAction(string name) => MainActions.Contains(name);
+
     public static void Apply(Focusable focus, string name)
     {
         focus.Priority = MainActions.Contains(name) ? MainAction : name == "restartButton" ? Second : 0;

@@ -89,6 +89,10 @@ sealed class SceneKit(Scene scene, int layer)
         string? label = null, Color? labelColor = null, Color? border = null) =>
         Art(path, Math.Max(8, (int)(size.X * PixelsPerUnit)), Math.Max(8, (int)(size.Y * PixelsPerUnit)), fill, shape, label, labelColor, border);
 
+    /// <summary>A panel's picture in the one look (<see cref="Theme.Panel"/>) for a size in world units.</summary>
+    public Sprite PanelArt(string path, Vector2 size) =>
+        Theme.Panel(this, path, Math.Max(8, (int)(size.X * PixelsPerUnit)), Math.Max(8, (int)(size.Y * PixelsPerUnit)));
+
     /// <summary>An empty object on the kit's layer, placed in its parent.</summary>
     public SceneObject Node(string name, SceneObject? parent, Vector3 local)
     {
@@ -135,11 +139,13 @@ sealed class SceneKit(Scene scene, int layer)
 
     /// <summary>
     /// A button whose picture is made from its name (kept at <see cref="ButtonArt"/> and the name): a face of
-    /// <paramref name="fill"/> with <paramref name="label"/> on it and the screen's button border.
+    /// <paramref name="fill"/> with <paramref name="label"/> on it and the screen's button border; on the accent the
+    /// label is dark.
     /// </summary>
     public SceneObject Button(string name, SceneObject? parent, Vector3 local, Vector2 size, Color fill, string? label,
         SpriteShape shape = SpriteShape.RoundedRectangle, int order = 2) =>
-        Button(name, parent, local, size, Art(ButtonArt + name, size, fill, shape, label, border: ButtonBorder), order);
+        Button(name, parent, local, size,
+            Art(ButtonArt + name, size, fill, shape, label, fill == Theme.Accent ? Theme.OnAccent : null, ButtonBorder), order);
 
     /// <summary>Gives a button its pressed picture, a darker face, through <see cref="BtnScript"/>.</summary>
     public void PressedFace(SceneObject button, Camera view)

@@ -31,8 +31,8 @@ static class MainMenuScene
         var privacy = ui.Button("Privacy", null, new Vector3(5f, -3.6f, 0f), new Vector2(3f, 1f), MenuLook.Panel, "Privacy");
         var developer = ui.Button("Developer", null, new Vector3(-7.2f, 3.9f, 0f), new Vector2(2.6f, 0.9f), MenuLook.Panel, "Our Games");
         developer.AddComponent<moreapps>();
-        var soundOn = ui.Button("Sound On", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Green, "Sound: On");
-        var soundOff = ui.Button("Sound Off", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Red, "Sound: Off");
+        var soundOn = ui.Button("Sound On", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Blue, "Sound: On");
+        var soundOff = ui.Button("Sound Off", null, new Vector3(7.6f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Dark, "Sound: Off");
         soundOff.SetActive(false);
         var settings = ui.Button("Settings", null, new Vector3(5.3f, 3.1f, 0f), new Vector2(2f, 0.9f), MenuLook.Panel, "Settings");
         settings.AddComponent<Settings.SettingsLink>();

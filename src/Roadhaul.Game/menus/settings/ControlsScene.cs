@@ -23,7 +23,7 @@ static class ControlsScene
         // Half a row's room above the first row and below the last, so the rounded corners clear the buttons.
         var panelSize = new Vector2(17.4f, RowStep * (rows - 1) + 1.2f);
         ui.Image("Controls Panel", null, new Vector3(0f, FirstRow - RowStep * (rows - 1) / 2f, 0.2f), panelSize,
-            ui.Art("ui/controls/panel", panelSize, MenuLook.Panel), 0);
+            ui.PanelArt("ui/controls/panel", panelSize), 0);
         script.firstRowY = FirstRow;
         script.rowStep = RowStep;
         var bandSize = new Vector2(16.8f, RowStep * 0.92f);

@@ -48,7 +48,7 @@ static class SettingsScene
         var panelSize = new Vector2(ColumnWidth, height);
         string art = "ui/settings/panel " + height.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         ui.Image("Settings Panel " + x.ToString(System.Globalization.CultureInfo.InvariantCulture), parent,
-            new Vector3(x, Top - panelSize.Y / 2f, 0.2f), panelSize, ui.Art(art, panelSize, MenuLook.Panel), order);
+            new Vector3(x, Top - panelSize.Y / 2f, 0.2f), panelSize, ui.PanelArt(art, panelSize), order);
         float y = Top - 0.1f;
         foreach (var (title, rows) in groups)
         {

@@ -47,7 +47,7 @@ public static class TruckSelectionScene
         var back = ui.Button("Back", null, new Vector3(-7.4f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
 
         ui.Image("Money Panel", null, new Vector3(6.6f, 3.4f, 0f), new Vector2(3.6f, 0.9f),
-            ui.Art("ui/trucks/money", new Vector2(3.6f, 0.9f), MenuLook.Panel, border: MenuLook.Accent));
+            ui.PanelArt("ui/trucks/money", new Vector2(3.6f, 0.9f)));
         // The sign stands apart at the panel's left so the digits, however many, never run over it.
         ui.Text("Money Sign", null, new Vector3(5.25f, 3.4f, -0.05f), "$", 0.5f, Color.White, order: 12);
         var money = ui.Text("Money", null, new Vector3(5.65f, 3.4f, -0.05f), "0", 0.5f, MenuLook.Accent, TextAnchor.MiddleLeft, order: 12);
