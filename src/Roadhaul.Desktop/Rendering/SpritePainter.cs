@@ -14,7 +14,8 @@ public static class SpritePainter
         width = Math.Clamp(sprite.Width, 1, 2048);
         height = Math.Clamp(sprite.Height, 1, 2048);
         var pixels = new byte[width * height * 4];
-        float border = sprite.Border is null ? 0f : MathF.Max(1.5f, MathF.Min(width, height) * 0.06f);
+        // One rim width on small and large pictures alike, so a dialog's rim matches its buttons'.
+        float border = sprite.Border is null ? 0f : Math.Clamp(MathF.Min(width, height) * 0.06f, 1.5f, 5f);
         var fill = sprite.Fill;
         var edge = sprite.Border ?? fill;
         for (int y = 0; y < height; y++)

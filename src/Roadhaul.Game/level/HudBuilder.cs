@@ -64,28 +64,31 @@ public static class HudBuilder
         layout.topRight = topRight;
 
         // Time and lives, top left, on one panel: the bar, a clock by the seconds left, a heart by the lives.
-        float top = -0.5f, left = 0.4f;
-        var status = ui.Image("Status Panel", topLeft, new Vector3(3.1f, -0.8f, 0.1f), new Vector2(6f, 1.34f),
-            Theme.Panel(ui, "HUD/status", 480, 108), 0);
+        // Kept within a unit of the top: the rear mirror may stand just below it, and the buttons beside it in a narrow window.
+        float top = -0.36f, left = 0.4f;
+        var status = ui.Image("Status Panel", topLeft, new Vector3(3.1f, -0.53f, 0.1f), new Vector2(6f, 0.94f),
+            Theme.Panel(ui, "HUD/status", 480, 75), 0);
         // The bar is drawn shorter in a narrow window (the layout squeezes its row), the time just after it.
         var timeRow = ui.Node("Time Row", topLeft, new Vector3(left, top, 0f));
-        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.34f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
+        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.3f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
         var bar = ui.Node("Time Bar", timeRow, new Vector3(0.1f, 0f, 0f));
-        ui.Image("Time Bar Fill", bar, new Vector3(1.75f, 0f, 0f), new Vector2(3.5f, 0.2f), Solid(ui, "time fill", Theme.Good), 2);
+        ui.Image("Time Bar Fill", bar, new Vector3(1.75f, 0f, 0f), new Vector2(3.5f, 0.18f), Solid(ui, "time fill", Theme.Good), 2);
         hud.timeBar = bar;
-        var timeText = ui.Text("Time Text", topLeft, new Vector3(left + 4.5f, top, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft);
+        // The layout places the seconds' spot after the bar (on the row it was laid out for); they stand on the bar's row.
+        var timeSpot = ui.Node("Time Spot", topLeft, new Vector3(left + 4.5f, -0.55f, 0f));
+        var timeText = ui.Text("Time Text", timeSpot, new Vector3(0f, top + 0.55f, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft);
         hud.timeText = timeText.Object;
         // The clock goes with the seconds wherever the layout puts them.
         ui.Image("Time Clock", timeText.Object, new Vector3(-0.2f, 0f, 0f), new Vector2(0.42f, 0.42f), Symbol(ui, "clock", SpriteIcon.Clock, Theme.Accent), 2);
         layout.timeRow = timeRow;
-        layout.timeText = hud.timeText;
-        status.AddComponent<StatusPanelFit>().timeText = hud.timeText;
+        layout.timeText = timeSpot;
+        status.AddComponent<StatusPanelFit>().timeText = timeSpot;
         // The lives: a heart where the word was (kept as the counter's name), the count beside it.
-        var livesLabel = ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.62f, 0f), "LIVES", 0.34f, anchor: TextAnchor.MiddleLeft);
+        var livesLabel = ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.42f, 0f), "LIVES", 0.34f, anchor: TextAnchor.MiddleLeft);
         livesLabel.Enabled = false;
-        ui.Image("Lifes Heart", livesLabel.Object, new Vector3(0.22f, 0f, 0f), new Vector2(0.42f, 0.42f), Symbol(ui, "heart", SpriteIcon.Heart, Theme.Bad), 2);
+        ui.Image("Lifes Heart", livesLabel.Object, new Vector3(0.22f, 0f, 0f), new Vector2(0.38f, 0.38f), Symbol(ui, "heart", SpriteIcon.Heart, Theme.Bad), 2);
         // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
-        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.05f, top - 0.62f, 0f), " x 0", 4.2f).Object;
+        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.05f, top - 0.42f, 0f), " x 0", 4f).Object;
         lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         hud.lifesNumber = lives;
 
@@ -152,7 +155,7 @@ public static class HudBuilder
         hud.VehicleCanvas = canvas;
 
         // After a crash that follows a continue.
-        var mirror = ui.Image("Mirror", hudObj, new Vector3(0f, 0.4f, -0.5f), new Vector2(7f, 3.2f), PanelArt(ui, "mirror", 560, 256), 20);
+        var mirror = ui.Image("Mirror", hudObj, new Vector3(0f, 0.4f, -0.5f), new Vector2(7f, 3.2f), DialogArt(ui, "mirror", 560, 256), 20);
         ui.Text("Mirror Title", mirror, new Vector3(0f, 0.9f, -0.05f), "YOUR TRUCK CRASHED", 0.5f);
         ui.Text("Mirror Text", mirror, new Vector3(0f, 0.25f, -0.05f), "A LIFE IS LOST", 0.34f);
         var cont = WideButton(ui, cam, "Continue Button", mirror, new Vector3(0f, -0.8f, -0.1f), "CONTINUE FROM CHECKPOINT");
@@ -164,7 +167,7 @@ public static class HudBuilder
 
         // Crash dialog: its panel slides up with "Dialog up". Its buttons act on a release over them, wherever the press began.
         var dialog = ui.Node("Crash Dialog", root, new Vector3(0f, 0f, Z - 1f));
-        var panel = ui.Image("Dialog Panel", dialog, Vector3.Zero, new Vector2(8f, 4f), PanelArt(ui, "dialog", 640, 320), 30);
+        var panel = ui.Image("Dialog Panel", dialog, Vector3.Zero, new Vector2(8f, 4f), DialogArt(ui, "dialog", 640, 320), 30);
         ui.Text("Dialog Title", panel, new Vector3(0f, 1.2f, -0.05f), "CRASH!", 0.7f);
         ui.Text("Dialog Text", panel, new Vector3(0f, 0.4f, -0.05f), "WATCH A VIDEO TO CONTINUE FROM THE LAST CHECKPOINT?", 0.3f);
         var yes = WideButton(ui, cam, "Yes Button", panel, new Vector3(-1.9f, -0.9f, -0.1f), "YES");
@@ -177,7 +180,7 @@ public static class HudBuilder
 
         // Pause menu: acts on the press.
         var pause = ui.Node("Pause Menu", root, new Vector3(0f, 0f, Z - 2f));
-        ui.Image("Pause Panel", pause, Vector3.Zero, new Vector2(6f, 6.4f), PanelArt(ui, "pause", 480, 512), 40);
+        ui.Image("Pause Panel", pause, Vector3.Zero, new Vector2(6f, 6.4f), DialogArt(ui, "pause", 480, 512), 40);
         ui.Text("Pause Title", pause, new Vector3(0f, 2.4f, -0.05f), "PAUSED", 0.7f);
         var resume = WideButton(ui, cam, "Resume Button", pause, new Vector3(0f, 1f, -0.1f), "RESUME");
         var restart = WideButton(ui, cam, "Restart Button", pause, new Vector3(0f, -0.4f, -0.1f), "RESTART");
@@ -242,6 +245,8 @@ public static class HudBuilder
     }
 
     static Sprite PanelArt(SceneKit ui, string name, int width, int height) => Theme.Panel(ui, "HUD/" + name, width, height);
+
+    static Sprite DialogArt(SceneKit ui, string name, int width, int height) => Theme.Dialog(ui, "HUD/" + name, width, height);
 
     static Sprite Solid(SceneKit ui, string name, Color fill) => ui.Art("HUD/" + name, 64, 16, fill, SpriteShape.Rectangle);
 }

@@ -56,7 +56,7 @@ static class MenuLook
     {
         var root = ui.Node(name, null, new Vector3(0f, restY, z));
         root.AddComponent<Ui.FocusGroup>();
-        ui.Blocker(name + " Panel", root, Vector3.Zero, size, ui.PanelArt(ScreenArt(ui.Scene) + name + " Panel", size), order: 20);
+        ui.Blocker(name + " Panel", root, Vector3.Zero, size, ui.DialogArt(ScreenArt(ui.Scene) + name + " Panel", size), order: 20);
         ui.Text(name + " Title", root, new Vector3(0f, size.Y / 2f - 0.55f, -0.05f), title, 0.42f, Color.White, order: 30);
         SceneKit.Slide(root, new Vector3(0f, restY, z), new Vector3(0f, 0f, z), 0.5f, 0.5f);
         return root;
@@ -72,7 +72,7 @@ static class MenuLook
         var dialog = ui.Node(name, parent, new Vector3(0f, 0f, -1.5f));
         dialog.AddComponent<Ui.FocusGroup>();
         var size = new Vector2(7f, 3.6f);
-        ui.Blocker(name + " Panel", dialog, Vector3.Zero, size, ui.PanelArt(picturePath, size), order: 50);
+        ui.Blocker(name + " Panel", dialog, Vector3.Zero, size, ui.DialogArt(picturePath, size), order: 50);
         ui.Text(name + " Text", dialog, new Vector3(0f, 0.8f, -0.05f), message, textSize, Color.White, order: 60);
         var accept = ui.Button(acceptName, dialog, new Vector3(0f, -0.7f, -0.1f), new Vector2(3f, 1f), Green, acceptLabel, order: 60);
         var close = ui.Button(closeName, dialog, new Vector3(3.1f, 1.4f, -0.1f), new Vector2(0.7f, 0.7f), Blue, "X", SpriteShape.Circle, order: 60);

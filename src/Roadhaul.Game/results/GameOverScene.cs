@@ -70,7 +70,7 @@ public static class GameOverScene
         next.SetActive(false);
 
         var dialog = ui.Image("dialog", null, new Vector3(6.4f - 1.75f, 0.9f, -1f), new Vector2(3.2f, 2.6f),
-            Theme.Panel(ui, "results/dialog", 320, 260), 20);
+            Theme.Dialog(ui, "results/dialog", 320, 260), 20);
         ui.Text("dialogText", dialog, new Vector3(0f, 0.55f, -0.05f), "Enjoying Roadhaul?\nRate us!", 0.3f, Theme.Text, order: 21);
         var yes = Button(ui, "dialogYesButton", "Yes", new Vector3(-0.75f, -0.65f, -0.1f), dialog, new Vector2(1.3f, 0.6f));
         var no = Button(ui, "dialogNoButton", "No", new Vector3(0.75f, -0.65f, -0.1f), dialog, new Vector2(1.3f, 0.6f));

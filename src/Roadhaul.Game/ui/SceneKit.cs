@@ -93,6 +93,10 @@ sealed class SceneKit(Scene scene, int layer)
     public Sprite PanelArt(string path, Vector2 size) =>
         Theme.Panel(this, path, Math.Max(8, (int)(size.X * PixelsPerUnit)), Math.Max(8, (int)(size.Y * PixelsPerUnit)));
 
+    /// <summary>A dialog's picture in the one look (<see cref="Theme.Dialog"/>) for a size in world units.</summary>
+    public Sprite DialogArt(string path, Vector2 size) =>
+        Theme.Dialog(this, path, Math.Max(8, (int)(size.X * PixelsPerUnit)), Math.Max(8, (int)(size.Y * PixelsPerUnit)));
+
     /// <summary>An empty object on the kit's layer, placed in its parent.</summary>
     public SceneObject Node(string name, SceneObject? parent, Vector3 local)
     {

@@ -11,6 +11,9 @@ static class Theme
     /// <summary>A panel's inside: dark and see-through, so the world or the showroom shows faintly behind.</summary>
     public static readonly Color PanelFill = new(0.06f, 0.08f, 0.12f, 0.8f);
 
+    /// <summary>A dialog's inside: the same, near opaque, so what it asks is not read against what lies behind.</summary>
+    public static readonly Color DialogFill = new(0.06f, 0.08f, 0.12f, 0.95f);
+
     /// <summary>The rim of panels and buttons.</summary>
     public static readonly Color Rim = new(1f, 1f, 1f, 0.45f);
 
@@ -39,4 +42,8 @@ static class Theme
     /// <summary>A panel's picture in the look: <see cref="PanelFill"/> inside <see cref="Rim"/>.</summary>
     public static Sprite Panel(SceneKit ui, string path, int width, int height) =>
         ui.Art(path, width, height, PanelFill, SpriteShape.RoundedRectangle, border: Rim);
+
+    /// <summary>A dialog's picture in the look: <see cref="DialogFill"/> inside <see cref="Rim"/>.</summary>
+    public static Sprite Dialog(SceneKit ui, string path, int width, int height) =>
+        ui.Art(path, width, height, DialogFill, SpriteShape.RoundedRectangle, border: Rim);
 }

@@ -30,8 +30,8 @@ public static class LevelSelectionScene
         }
         page2.SetActive(false);
 
-        var left = ui.Button("Page Left", null, new Vector3(-8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowLeft);
-        var right = ui.Button("Page Right", null, new Vector3(8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowRight);
+        var left = ui.Button("Page Left", null, new Vector3(-8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
+        var right = ui.Button("Page Right", null, new Vector3(8.2f, 0.6f, 0f), new Vector2(1f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowRight);
         // Above where truck selection has its select and back buttons, so a double click there opens this screen and
         // no more (the second click would otherwise press drive, or back again).
         const float BottomRow = -2.75f;

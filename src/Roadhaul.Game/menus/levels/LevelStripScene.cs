@@ -40,8 +40,8 @@ public static class LevelStripScene
             buttons[i] = ui.Button("Level Number " + n, row, new Vector3(-3.5f + 0.77f * i, 0f, 0f), new Vector2(0.68f, 0.68f),
                 MenuLook.Blue, n, SpriteShape.Circle);
         }
-        var left = ui.Button("Numbers Left", null, new Vector3(-6.6f, -2.1f, -0.2f), new Vector2(0.8f, 0.8f), MenuLook.Accent, "", SpriteShape.ArrowLeft, order: 6);
-        var right = ui.Button("Numbers Right", null, new Vector3(6.6f, -2.1f, -0.2f), new Vector2(0.8f, 0.8f), MenuLook.Accent, "", SpriteShape.ArrowRight, order: 6);
+        var left = ui.Button("Numbers Left", null, new Vector3(-6.6f, -2.1f, -0.2f), new Vector2(0.8f, 0.8f), MenuLook.Blue, "", SpriteShape.ArrowLeft, order: 6);
+        var right = ui.Button("Numbers Right", null, new Vector3(6.6f, -2.1f, -0.2f), new Vector2(0.8f, 0.8f), MenuLook.Blue, "", SpriteShape.ArrowRight, order: 6);
         left.SetActive(false);
         var back = ui.Button("Back", null, new Vector3(-5.8f, -3.3f, 0f), new Vector2(2f, 0.8f), MenuLook.Red, "Back");
         var drive = ui.Button("Drive", null, new Vector3(5.6f, -3.3f, 0f), new Vector2(2.4f, 0.8f), MenuLook.Green, "DRIVE");

@@ -22,7 +22,7 @@ static class MainMenuScene
         AdsServiceObject.Add(scene);
 
         ui.Image("Title", null, new Vector3(0f, 3.95f, 0f), new Vector2(6f, 1.3f),
-            ui.Art("ui/menu/title", new Vector2(6f, 1.3f), MenuLook.Accent, SpriteShape.RoundedRectangle, "ROADHAUL", MenuLook.Ink));
+            ui.Art("ui/menu/title", new Vector2(6f, 1.3f), Theme.PanelFill, SpriteShape.RoundedRectangle, "ROADHAUL", Theme.Accent, Theme.Rim));
 
         var play = ui.Button("Play", null, new Vector3(0f, -1.2f, 0f), new Vector2(4f, 1.4f), MenuLook.Green, "PLAY");
         var more = ui.Button("More Games", null, new Vector3(-4.6f, -3.6f, 0f), new Vector2(3f, 1f), MenuLook.Blue, "More Games");

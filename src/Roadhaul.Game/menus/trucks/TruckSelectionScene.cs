@@ -41,8 +41,8 @@ public static class TruckSelectionScene
         var lockedImage = ui.Image("Locked", null, new Vector3(0f, 0.6f, -0.2f), new Vector2(2.2f, 2.2f),
             ui.Art("ui/trucks/lock", new Vector2(2.2f, 2.2f), new Color(0.1f, 0.1f, 0.12f, 0.85f), SpriteShape.Lock, "LOCKED"), order: 10);
 
-        var left = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowLeft);
-        var right = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowRight);
+        var left = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
+        var right = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowRight);
         var select = ui.Button("Select", null, new Vector3(6.7f, -4.1f, 0f), new Vector2(3f, 1.1f), MenuLook.Green, "SELECT");
         var back = ui.Button("Back", null, new Vector3(-7.4f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
 

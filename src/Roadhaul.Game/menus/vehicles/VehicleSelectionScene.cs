@@ -34,8 +34,8 @@ public static class VehicleSelectionScene
         var s = scene.Create("Vehicle Selection Script").AddComponent<VehicleSelection>();
         s.HudCamera = hud;
         s.List = list;
-        s.leftButton = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowLeft);
-        s.rightButton = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Accent, "", SpriteShape.ArrowRight);
+        s.leftButton = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
+        s.rightButton = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowRight);
         s.selectButton = ui.Button("Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuLook.Green, "SELECT");
         s.backButton = ui.Button("Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
     }
