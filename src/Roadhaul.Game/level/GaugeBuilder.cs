@@ -17,15 +17,15 @@ public static class GaugeBuilder
         var gauge = ui.Node("Speed Gauge", controls, new Vector3(0f, -HudBuilder.OrthoSize + 0.85f, 0f));
         var layout = hud.Controller.Object.GetComponent<HudLayout>();
         if (layout != null) layout.gauge = gauge;
-        ui.Image("Speed Gauge Panel", gauge, new Vector3(0f, 0f, 0.05f), new Vector2(3f, 1.3f),
-            Theme.Panel(ui, "HUD/gauge", 300, 130), 40);
-        var speed = ui.Text("Speed Text", gauge, new Vector3(-0.35f, 0.15f, 0f), "0", 0.62f, Color.White, TextAnchor.MiddleRight);
-        var unit = ui.Text("Speed Unit", gauge, new Vector3(-0.25f, 0.08f, 0f), "KM/H", 0.24f, Theme.TextDim, TextAnchor.MiddleLeft);
-        var gear = ui.Text("Gear Text", gauge, new Vector3(1.05f, 0.15f, 0f), "1", 0.5f, Theme.Accent);
-        const float barWidth = 2.6f;
-        ui.Image("Rpm Back", gauge, new Vector3(0f, -0.4f, 0.02f), new Vector2(barWidth, 0.16f),
+        ui.Image("Speed Gauge Panel", gauge, new Vector3(0f, 0f, 0.05f), new Vector2(2.8f, 1.16f),
+            Theme.Panel(ui, "HUD/gauge", 280, 116), 40);
+        var speed = ui.Text("Speed Text", gauge, new Vector3(-0.35f, 0.13f, 0f), "0", 0.62f, Color.White, TextAnchor.MiddleRight);
+        var unit = ui.Text("Speed Unit", gauge, new Vector3(-0.25f, 0.06f, 0f), "KM/H", 0.24f, Theme.TextDim, TextAnchor.MiddleLeft);
+        var gear = ui.Text("Gear Text", gauge, new Vector3(0.98f, 0.13f, 0f), "1", 0.5f, Theme.Accent);
+        const float barWidth = 2.4f;
+        ui.Image("Rpm Back", gauge, new Vector3(0f, -0.36f, 0.02f), new Vector2(barWidth, 0.16f),
             ui.Art("HUD/rpm back", 64, 8, new Color(0f, 0f, 0f, 0.6f), SpriteShape.Rectangle), 41);
-        var fill = ui.Image("Rpm Fill", gauge, new Vector3(0f, -0.4f, 0f), new Vector2(barWidth, 0.16f),
+        var fill = ui.Image("Rpm Fill", gauge, new Vector3(0f, -0.36f, 0f), new Vector2(barWidth, 0.16f),
             ui.Art("HUD/rpm fill", 64, 8, Color.White, SpriteShape.Rectangle), 42);
         var meter = gauge.AddComponent<Speedometer>();
         meter.speedText = speed;

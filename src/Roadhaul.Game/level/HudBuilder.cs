@@ -70,7 +70,7 @@ public static class HudBuilder
             Theme.Panel(ui, "HUD/status", 480, 75), 0);
         // The bar is drawn shorter in a narrow window (the layout squeezes its row), the time just after it.
         var timeRow = ui.Node("Time Row", topLeft, new Vector3(left, top, 0f));
-        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.3f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
+        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.24f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
         var bar = ui.Node("Time Bar", timeRow, new Vector3(0.1f, 0f, 0f));
         ui.Image("Time Bar Fill", bar, new Vector3(1.75f, 0f, 0f), new Vector2(3.5f, 0.18f), Solid(ui, "time fill", Theme.Good), 2);
         hud.timeBar = bar;
