@@ -63,34 +63,39 @@ public static class HudBuilder
         layout.topLeft = topLeft;
         layout.topRight = topRight;
 
-        // Time and lives, top left, on one panel: the bar, a clock by the seconds left, a heart by the lives.
-        // Kept within a unit of the top: the rear mirror may stand just below it, and the buttons beside it in a narrow window.
-        float top = -0.36f, left = 0.4f;
-        var status = ui.Image("Status Panel", topLeft, new Vector3(3.1f, -0.53f, 0.1f), new Vector2(6f, 0.94f),
-            Theme.Panel(ui, "HUD/status", 480, 75), 0);
-        // The bar is drawn shorter in a narrow window (the layout squeezes its row), the time just after it.
-        var timeRow = ui.Node("Time Row", topLeft, new Vector3(left, top, 0f));
-        ui.Image("Time Bar Back", timeRow, new Vector3(1.85f, 0f, 0.05f), new Vector2(3.9f, 0.24f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
-        var bar = ui.Node("Time Bar", timeRow, new Vector3(0.1f, 0f, 0f));
-        ui.Image("Time Bar Fill", bar, new Vector3(1.75f, 0f, 0f), new Vector2(3.5f, 0.18f), Solid(ui, "time fill", Theme.Good), 2);
+        // Time and lives, top left, on one slim panel: a heart by the lives, the time bar, a clock by the seconds left.
+        // One row, within a unit of the top: the rear mirror may stand just below it, the buttons beside it in a narrow
+        // window, and every pixel it covers costs on the software renderer.
+        const float statusRow = -0.4f;
+        var status = ui.Image("Status Panel", topLeft, new Vector3(3.1f, statusRow, 0.1f), new Vector2(6f, 0.62f),
+            Theme.Panel(ui, "HUD/status", 480, 50), 0);
+        // The lives: a heart where the word was (the word kept, unshown, as the counter's name), the count beside it.
+        var livesLabel = ui.Text("Lifes Label", topLeft, new Vector3(0.3f, statusRow, 0f), "LIVES", 0.2f, anchor: TextAnchor.MiddleLeft);
+        livesLabel.Enabled = false;
+        ui.Image("Lifes Heart", livesLabel.Object, new Vector3(0.2f, 0f, 0f), new Vector2(0.38f, 0.38f), Symbol(ui, "heart", SpriteIcon.Heart, Theme.Bad), 2);
+        // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
+        var lives = ui.Text("Lifes Number", topLeft, new Vector3(0.95f, statusRow, 0f), " x 0", 4f).Object;
+        lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        hud.lifesNumber = lives;
+        // The bar is drawn shorter in a narrow window (the layout squeezes its row); the panel's fit sizes it to reach the clock.
+        var timeRow = ui.Node("Time Row", topLeft, new Vector3(StatusPanelFit.BarStart, statusRow, 0f));
+        var barBack = ui.Image("Time Bar Back", timeRow, new Vector3(1.5f, 0f, 0.05f), new Vector2(3f, 0.24f), Solid(ui, "time back", new Color(0f, 0f, 0f, 0.5f)), 1);
+        var bar = ui.Node("Time Bar", timeRow, new Vector3(StatusPanelFit.FillInset, 0f, 0f));
+        var barFill = ui.Image("Time Bar Fill", bar, new Vector3(1.45f, 0f, 0f), new Vector2(2.9f, 0.16f), Solid(ui, "time fill", Theme.Good), 2);
         hud.timeBar = bar;
-        // The layout places the seconds' spot after the bar (on the row it was laid out for); they stand on the bar's row.
-        var timeSpot = ui.Node("Time Spot", topLeft, new Vector3(left + 4.5f, -0.55f, 0f));
-        var timeText = ui.Text("Time Text", timeSpot, new Vector3(0f, top + 0.55f, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft);
+        // The layout places the seconds' spot after the bar (on the row it was laid out for); they stand on the panel's row.
+        var timeSpot = ui.Node("Time Spot", topLeft, new Vector3(4.9f, -0.55f, 0f));
+        var timeText = ui.Text("Time Text", timeSpot, new Vector3(0f, statusRow + 0.55f, 0f), " 0", 0.5f, anchor: TextAnchor.MiddleLeft);
         hud.timeText = timeText.Object;
         // The clock goes with the seconds wherever the layout puts them.
         ui.Image("Time Clock", timeText.Object, new Vector3(-0.2f, 0f, 0f), new Vector2(0.42f, 0.42f), Symbol(ui, "clock", SpriteIcon.Clock, Theme.Accent), 2);
         layout.timeRow = timeRow;
         layout.timeText = timeSpot;
-        status.AddComponent<StatusPanelFit>().timeText = timeSpot;
-        // The lives: a heart where the word was (kept as the counter's name), the count beside it.
-        var livesLabel = ui.Text("Lifes Label", topLeft, new Vector3(left + 0.1f, top - 0.42f, 0f), "LIVES", 0.34f, anchor: TextAnchor.MiddleLeft);
-        livesLabel.Enabled = false;
-        ui.Image("Lifes Heart", livesLabel.Object, new Vector3(0.22f, 0f, 0f), new Vector2(0.38f, 0.38f), Symbol(ui, "heart", SpriteIcon.Heart, Theme.Bad), 2);
-        // Drawn at a tenth of its size: a lost life pulses it to twice that and back (0.2, 0.1, 0.2, 0.1).
-        var lives = ui.Text("Lifes Number", topLeft, new Vector3(left + 1.05f, top - 0.42f, 0f), " x 0", 4f).Object;
-        lives.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        hud.lifesNumber = lives;
+        var fit = status.AddComponent<StatusPanelFit>();
+        fit.timeSpot = timeSpot;
+        fit.timeRow = timeRow;
+        fit.barBack = barBack;
+        fit.barFill = barFill;
 
         // Buttons on the right, below the banner advert's corner; the horn lower down.
         // The layout moves all but the pause button between a row (wide windows) and two by two (narrow ones).

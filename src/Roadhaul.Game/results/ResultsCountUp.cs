@@ -19,9 +19,11 @@ public sealed class ResultsCountUp : Behaviour
 
     public SceneObject? earningTxt, totalEarningTxt, timeTxt;
 
+    // The figures' texts at each step of the count, made as the count begins: nothing is built while it runs.
+    const int Steps = 45;
     TextMesh? earningMesh, totalMesh, timeMesh;
-    int earning, total, time;
-    int shownEarning = int.MinValue, shownTotal = int.MinValue, shownTime = int.MinValue;
+    string[] earningTexts = [], totalTexts = [], timeTexts = [];
+    int shownStep = -1;
     float elapsed;
     bool releaseToSwallow;
     MenuFocus? focus;
@@ -45,9 +47,10 @@ public sealed class ResultsCountUp : Behaviour
         earningMesh = earningTxt?.GetComponent<TextMesh>();
         totalMesh = totalEarningTxt?.GetComponent<TextMesh>();
         timeMesh = timeTxt?.GetComponent<TextMesh>();
-        earning = Prefs.GetInt(PrefKeys.Earning);
-        total = Prefs.GetInt(PrefKeys.TotalEarning);
-        time = Prefs.GetInt(PrefKeys.Time);
+        int earning = Prefs.GetInt(PrefKeys.Earning), total = Prefs.GetInt(PrefKeys.TotalEarning), time = Prefs.GetInt(PrefKeys.Time);
+        earningTexts = Texts(0, earning, " $ ", "");
+        totalTexts = Texts(total - earning, total, " $ ", "");
+        timeTexts = Texts(0, time, " ", " Sec");
         Counting = true;
         focus = Scene.FindComponent<MenuFocus>();
         if (focus != null) focus.Suspended = true;
@@ -83,13 +86,23 @@ public sealed class ResultsCountUp : Behaviour
     void Show(float t)
     {
         float eased = 1f - (1f - t) * (1f - t) * (1f - t);
-        int e = Between(0, earning, eased), before = total - earning, tot = Between(before, total, eased), s = Between(0, time, eased);
-        if (t >= 1f) (e, tot, s) = (earning, total, time);
-        if (e != shownEarning && earningMesh != null) earningMesh.Text = " $ " + e.ToString(CultureInfo.InvariantCulture);
-        if (tot != shownTotal && totalMesh != null) totalMesh.Text = " $ " + tot.ToString(CultureInfo.InvariantCulture);
-        if (s != shownTime && timeMesh != null) timeMesh.Text = " " + s.ToString(CultureInfo.InvariantCulture) + " Sec";
-        (shownEarning, shownTotal, shownTime) = (e, tot, s);
+        int step = t >= 1f ? Steps : Math.Min(Steps - 1, (int)(eased * Steps));
+        if (step == shownStep) return;
+        shownStep = step;
+        if (earningMesh != null) earningMesh.Text = earningTexts[step];
+        if (totalMesh != null) totalMesh.Text = totalTexts[step];
+        if (timeMesh != null) timeMesh.Text = timeTexts[step];
     }
 
-    static int Between(int from, int to, float t) => (int)(from + ((long)to - from) * (double)t);
+    /// <summary>The texts from <paramref name="from"/> to <paramref name="to"/>, the last exactly the final figure.</summary>
+    static string[] Texts(int from, int to, string before, string after)
+    {
+        var texts = new string[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            int value = i == Steps ? to : (int)(from + ((long)to - from) * i / Steps);
+            texts[i] = before + value.ToString(CultureInfo.InvariantCulture) + after;
+        }
+        return texts;
+    }
 }

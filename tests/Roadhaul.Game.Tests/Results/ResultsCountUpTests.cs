@@ -116,3 +116,29 @@ public class ResultsCountUpTests
         Assert.Equal(plain.Text("timeTxt"), counted.Text("timeTxt"));
     }
 }
+
+[Collection(FrameAllocations.Collection)]
+public class ResultsCountUpAllocationTests
+{
+    [Fact]
+    public void The_count_builds_no_text_while_it_runs()
+    {
+        // A first count warms the code up; no advert finishes loading during the second.
+        Count().Host.Run(120);
+        var s = Count();
+        s.Host.Run(5);
+        var before = s.Text("earningTxt");
+        long bytes = FrameAllocations.During(() => s.Host.Run(40));
+        Assert.NotEqual(before, s.Text("earningTxt"));
+        Assert.NotEqual(" $ 150", s.Text("earningTxt"));
+        Assert.True(bytes == 0, $"{bytes} bytes allocated while counting");
+    }
+
+    static ResultsScreen Count()
+    {
+        var s = new ResultsScreen(configure: g => g.Ads.Simulation.LoadDelaySeconds = 100f)
+            .LevelEnded(GameOverValues.LevelComplete, 3, 150, 120, 500, 3);
+        s.Engine.Screen.Drawn = true;
+        return s.Open();
+    }
+}
