@@ -75,6 +75,9 @@ public static class SpritePainter
             }
     }
 
+    /// <summary>The largest corner radius of a rounded rectangle, in pixels.</summary>
+    public const float MaxCorner = 28f;
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Whether a pixel point (y down) lies in the shape drawn over a w × h picture.</summary>
@@ -87,7 +90,8 @@ public static class SpritePainter
             case SpriteShape.Rectangle:
                 return true;
             case SpriteShape.RoundedRectangle:
-                return InRoundedRect(x, y, 0, 0, w, h, MathF.Min(w, h) * 0.22f);
+                // Corners of one size on large panels and their buttons alike; small pictures round by their size.
+                return InRoundedRect(x, y, 0, 0, w, h, MathF.Min(MathF.Min(w, h) * 0.22f, MaxCorner));
             case SpriteShape.Circle:
                 {
                     float dx = u - 0.5f, dy = v - 0.5f;

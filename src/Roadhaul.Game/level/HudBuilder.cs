@@ -120,7 +120,7 @@ public static class HudBuilder
         float shownHalfW = screen.Height > 0 ? MathF.Min(halfW, OrthoSize * screen.Width / (float)screen.Height) : halfW;
         var objective = ui.Node("Objective Dialog", hudObj, new Vector3(MathF.Max(0f, shownHalfW - 2.6f), -halfH - 1.3f, 0f));
         ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(4.4f, 1.6f), PanelArt(ui, "objective", 352, 128), 0);
-        ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f);
+        ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f, Theme.TextDim);
         hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
         hud.objectiveDialog = objective;
         var caller = root.AddComponent<DelayedCall>();
@@ -209,8 +209,8 @@ public static class HudBuilder
     {
         var digits = path.AsSpan(path.LastIndexOf('l') + 1);
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 20) return null;
-        return new Sprite(path, 512, 128, new Color(0.95f, 0.55f, 0.08f, 0.95f), SpriteShape.RoundedRectangle,
-            n == 0 ? "FREE MODE" : "LEVEL " + n.ToString(CultureInfo.InvariantCulture), Color.White, Color.White);
+        return new Sprite(path, 512, 128, Theme.Accent, SpriteShape.RoundedRectangle,
+            n == 0 ? "FREE MODE" : "LEVEL " + n.ToString(CultureInfo.InvariantCulture), Theme.OnAccent, Theme.Rim);
     }
 
     // The driving HUD's buttons have keys of their own; the focus keeps to the dialogs.

@@ -34,8 +34,8 @@ public static class GameOverScene
         var camObj = cam.Object;
 
         var root = scene.Create("GameOver");
-        ui.Image("board", null, new Vector3(0f, 0.2f, 2f), new Vector2(8.4f, 6.2f),
-            Theme.Panel(ui, "results/board", 840, 620), 0);
+        ui.Image("board", null, new Vector3(0f, 0.2f, 2f), new Vector2(8.8f, 6.2f),
+            Theme.Panel(ui, "results/board", 880, 620), 0);
 
         var levelComplete = Banner(ui, "levelComplete", "LEVEL COMPLETE", new Color(0.2f, 0.7f, 0.3f));
         var timeUp = Banner(ui, "timeUp", "TIME UP", new Color(0.95f, 0.55f, 0.1f));
