@@ -5,7 +5,7 @@ namespace Roadhaul.Game.Level;
 
 /// <summary>
 /// Keeps the HUD buttons' pictures painted at the size they are shown, so their symbols stay sharp at every HUD size
-/// and window: when the window changes size, the pictures (plain and pressed) are asked for again at the new size.
+/// and window: when the window or the HUD size changes, the pictures (plain and pressed) are asked for again at the new size.
 /// </summary>
 public sealed class HudArtSize : Behaviour
 {
@@ -14,6 +14,8 @@ public sealed class HudArtSize : Behaviour
     const int Fewest = 32, Most = 320;
 
     int sizedWidth = -1, sizedHeight = -1;
+    float sizedChosen = -1f;
+    HudLayout? layout;
 
     /// <summary>The pixels across of a picture <paramref name="units"/> HUD units wide at HUD factor <paramref name="scale"/>.</summary>
     public static int Pixels(ScreenInfo screen, float scale, float units)
@@ -24,17 +26,20 @@ public sealed class HudArtSize : Behaviour
 
     protected override void Start()
     {
+        layout = Object.GetComponent<HudLayout>();
         sizedWidth = Screen.Width;
         sizedHeight = Screen.Height;
+        sizedChosen = layout?.chosen ?? 1f;
     }
 
     protected override void LateUpdate()
     {
-        if (Screen.Width == sizedWidth && Screen.Height == sizedHeight) return;
+        float chosen = layout?.chosen ?? 1f;
+        if (Screen.Width == sizedWidth && Screen.Height == sizedHeight && chosen == sizedChosen) return;
         sizedWidth = Screen.Width;
         sizedHeight = Screen.Height;
-        var layout = Object.GetComponent<HudLayout>();
-        int side = Pixels(Screen, HudFit.Scale(Screen, layout?.chosen ?? 1f), HudBuilder.ButtonSide);
+        sizedChosen = chosen;
+        int side = Pixels(Screen, HudFit.Scale(Screen, chosen), HudBuilder.ButtonSide);
         foreach (var button in buttons)
         {
             if (button == null) continue;
