@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Roadhaul.Game.Ads;
 using Roadhaul.Game.Menus.Main;
 
@@ -30,14 +29,6 @@ public sealed class GameSettings
         return this;
     }
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     /// <summary>
     /// Reads a settings file; a missing file gives the defaults, a broken one (bad JSON, a wrong type, a section or
     /// field set to null) throws with the file named.
@@ -48,7 +39,7 @@ public sealed class GameSettings
         GameSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), GameSettingsJson.Default.GameSettings);
         }
         catch (JsonException e)
         {

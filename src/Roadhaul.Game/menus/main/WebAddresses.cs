@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Roadhaul.Game.Boot;
 using Roadhaul.Platform.Core;
 
@@ -9,16 +10,23 @@ namespace Roadhaul.Game.Menus.Main;
 /// </summary>
 public sealed class WebAddresses
 {
+    // Set only here and by the settings reader (internal, not init: the generated reader drops the defaults of
+    // init-only properties a file leaves out).
     public static readonly WebAddresses None = new();
 
     /// <summary>The game's store page (rate buttons).</summary>
-    public string StorePage { get; init; } = "";
+    [JsonInclude]
+    public string StorePage { get; internal set; } = "";
     /// <summary>The maker's developer page (more games).</summary>
-    public string DeveloperPage { get; init; } = "";
-    public string PrivacyPage { get; init; } = "";
+    [JsonInclude]
+    public string DeveloperPage { get; internal set; } = "";
+    [JsonInclude]
+    public string PrivacyPage { get; internal set; } = "";
     /// <summary>The more-apps tile's own pages.</summary>
-    public string MoreAppsDeveloperPage { get; init; } = "";
-    public string MoreAppsStorePage { get; init; } = "";
+    [JsonInclude]
+    public string MoreAppsDeveloperPage { get; internal set; } = "";
+    [JsonInclude]
+    public string MoreAppsStorePage { get; internal set; } = "";
 
     /// <summary>The engine's addresses: its own service if a host set one, else the build settings'.</summary>
     public static WebAddresses Of(Engine engine)
