@@ -134,8 +134,6 @@ internal sealed class BodyBinding : ITransformWatcher
                     : new TransformedShape(raw, local.ToJ());
             AddShape(shape, c);
         }
-        Body.Orientation = ownerRot.ToJ();
-        Body.Position = (ownerPos + Vector3.Transform(com, ownerRot)).ToJ();
         if (Rigidbody != null) ApplyMass();
         if (Colliders.Count > 0) Body.Friction = Math.Clamp(Colliders[0].Friction, 0f, 2f);
     }
