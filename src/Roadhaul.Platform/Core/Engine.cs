@@ -50,6 +50,12 @@ public sealed class Engine : IDisposable
 
     public int BehaviourErrors { get; internal set; }
 
+    /// <summary>
+    /// Bumped whenever any object is created, destroyed, shown, hidden, re-parented or re-tagged: what the cached
+    /// answers of <see cref="SceneObject.ActiveInHierarchy"/> and <see cref="Scene.FindWithTag"/> depend on.
+    /// </summary>
+    internal int StructureVersion;
+
     /// <summary>While true the scene does not advance (a full-screen advert over the game); input still arrives.</summary>
     public bool Suspended { get; set; }
 

@@ -13,6 +13,8 @@ public sealed class Scene
     readonly List<Behaviour> added = new();
     readonly List<(SceneObject obj, double at)> pendingDestroy = new();
     int sequence;
+    readonly Dictionary<string, SceneObject?> tagLookups = new();
+    int tagLookupsVersion = -1;
 
     internal Scene(Engine engine, string name)
     {
@@ -36,6 +38,7 @@ public sealed class Scene
     {
         var obj = new SceneObject(this, name);
         objects.Add(obj);
+        Engine.StructureVersion++;
         if (parent != null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         obj.InitActiveState();
         return obj;
@@ -63,12 +66,28 @@ public sealed class Scene
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        // Behaviours ask every frame (cameras, HUD); the answer stands until an object comes, goes, is shown,
+        // hidden, moved under another or re-tagged.
+        if (tag is null) return null;
+        int version = Engine.StructureVersion;
+        if (tagLookupsVersion != version)
+        {
+            tagLookups.Clear();
+            tagLookupsVersion = version;
+        }
+        else if (tagLookups.TryGetValue(tag, out var known)) return known;
+        SceneObject? found = null;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                found = o;
+                break;
+            }
         }
-        return null;
+        tagLookups[tag] = found;
+        return found;
     }
 
     public void FindAllWithTag(string tag, List<SceneObject> into)

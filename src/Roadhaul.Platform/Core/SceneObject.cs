@@ -6,6 +6,11 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool lastActiveInHierarchy;
+    string tag = "Untagged";
+    bool isDestroyed;
+    // The walk up the parents, cached until anything in the engine's hierarchy changes.
+    bool activeCache;
+    int activeCacheVersion = -1;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -16,24 +21,49 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            tag = value;
+            Scene.Engine.StructureVersion++;
+        }
+    }
 
     /// <summary>Render layer: cameras draw the layers in their mask (0 world, 5 UI by convention).</summary>
     public int Layer { get; set; }
 
     public Transform Transform { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            Scene.Engine.StructureVersion++;
+        }
+    }
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy
     {
         get
         {
-            if (IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Object.activeSelf) return false;
-            return true;
+            int version = Scene.Engine.StructureVersion;
+            if (activeCacheVersion == version) return activeCache;
+            activeCache = WalkActive();
+            activeCacheVersion = version;
+            return activeCache;
         }
+    }
+
+    bool WalkActive()
+    {
+        if (isDestroyed) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+            if (!t.Object.activeSelf) return false;
+        return true;
     }
 
     public IReadOnlyList<Component> Components => components;
@@ -42,6 +72,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        Scene.Engine.StructureVersion++;
         RefreshActive();
     }
 

@@ -107,6 +107,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Object.Scene.Engine.StructureVersion++;
         if (keepWorld)
         {
             Position = worldPos;
