@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
+    PairSetSize? pairSetSize;
     bool structureDirty = true;
     bool triggersDirty;
     int nextBindingId;
@@ -285,6 +286,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(dt);
         contacts.BeginStep();
         world.Step(dt, false);
+        pairSetSize!.AfterStep();
         for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
         triggerTracker.Update(world, triggers, movers, scene, ignoredTriggers, onlyTriggers);
@@ -457,12 +459,14 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = gravity.ToJ(),
             NarrowPhaseFilter = contacts,
         };
+        pairSetSize = new PairSetSize(world);
     }
 
     public void Dispose()
     {
         world?.Dispose();
         world = null;
+        pairSetSize = null;
     }
 }
 
