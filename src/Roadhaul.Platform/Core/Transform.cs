@@ -9,6 +9,8 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    Matrix4x4 worldMatrix;
+    int worldMatrixVersion = -1;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -43,7 +45,19 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>Worked out again only after a change here or above (each one bumps <see cref="Version"/>).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldMatrixVersion != Version)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldMatrixVersion = Version;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
