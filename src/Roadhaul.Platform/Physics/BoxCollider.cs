@@ -17,11 +17,13 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        var center = WorldCenter;
+        var h = WorldHalfExtents;
+        if (MissesBoundingSphere(ray, maxDistance, center, h.Length())) return false;
         var rot = Transform.Rotation;
         var inv = Quaternion.Inverse(rot);
-        var o = Vector3.Transform(ray.Origin - WorldCenter, inv);
+        var o = Vector3.Transform(ray.Origin - center, inv);
         var d = Vector3.Transform(ray.Direction, inv);
-        var h = WorldHalfExtents;
         float tMin = 0f, tMax = maxDistance;
         int axis = -1;
         float sign = 0f;
@@ -51,6 +53,20 @@ public sealed class BoxCollider : Collider
         };
         hit = new RaycastHit(this, ray.GetPoint(tMin), Vector3.Transform(localNormal, rot), tMin);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the ray (up to maxDistance lengths of its direction) passes clear of the sphere around the box, with a margin
+    /// far above rounding: most rays (a wheel's, against every trigger) end here without the box's rotation.
+    /// </summary>
+    static bool MissesBoundingSphere(in Ray ray, float maxDistance, Vector3 center, float radius)
+    {
+        float dd = ray.Direction.LengthSquared();
+        if (!(dd > 1e-12f)) return false;
+        var toCenter = center - ray.Origin;
+        float along = Math.Clamp(Vector3.Dot(toCenter, ray.Direction) / dd, 0f, maxDistance);
+        float reach = radius * 1.001f + 0.01f;
+        return (toCenter - ray.Direction * along).LengthSquared() > reach * reach;
     }
 
     public override void GetWorldBounds(out Vector3 min, out Vector3 max)
