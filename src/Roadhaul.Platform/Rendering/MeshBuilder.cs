@@ -101,6 +101,14 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
 
+    /// <summary>The mesh with its vertices taken from a given origin (two meshes that must stand at one place).</summary>
+    public Mesh BuildAt(string name, Vector3 origin)
+    {
+        var moved = new Vector3[vertices.Count];
+        for (int i = 0; i < moved.Length; i++) moved[i] = vertices[i] - origin;
+        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray());
+    }
+
     /// <summary>
     /// The mesh with its vertices round the middle of their bounds, and that middle: the object that draws it
     /// stands there, so a piece of a big world has its own origin and a tight bounding sphere.

@@ -47,7 +47,7 @@ public sealed class MeshDrawList
         var s = t.LossyScale;
         float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         var center = Vector3.Transform(mesh.BoundsCenter, world);
-        if (!view.Sees(center, mesh.BoundsRadius * scale))
+        if (!view.Sees(center, mesh.BoundsRadius * scale) || !WithinReach(renderer, view.Eye, world.Translation))
         {
             Culled++;
             return false;
@@ -69,6 +69,14 @@ public sealed class MeshDrawList
         items[i] = renderer;
         keys[i] = key;
         return true;
+    }
+
+    /// <summary>Whether the eye is within the renderer's distances: exactly one of a detailed mesh and its stand-in passes.</summary>
+    static bool WithinReach(MeshRenderer renderer, Vector3 eye, Vector3 place)
+    {
+        if (renderer.DrawFrom <= 0f && float.IsPositiveInfinity(renderer.DrawDistance)) return true;
+        float d = Vector3.Distance(eye, place);
+        return d <= renderer.DrawDistance && (renderer.DrawFrom <= 0f || d > renderer.DrawFrom);
     }
 
     /// <summary>Collects a whole scene for a camera (what the renderer does while it walks the scene).</summary>

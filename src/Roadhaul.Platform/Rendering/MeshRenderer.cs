@@ -11,4 +11,11 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
     /// <summary>Light-emitting (headlights, lamps): drawn at full brightness and tinted by this colour.</summary>
     public bool Emissive { get; set; }
+    /// <summary>Left out of a view while its object stands further than this from the eye (detail the fog has all but hidden).</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+    /// <summary>
+    /// Left out while its object stands this near the eye or nearer: a plain stand-in, at the same place, for a detailed
+    /// mesh whose <see cref="DrawDistance"/> is this, so that exactly one of the two is drawn.
+    /// </summary>
+    public float DrawFrom { get; set; }
 }

@@ -29,7 +29,7 @@ internal sealed class AreaCells
     }
 
     /// <summary>One child of <paramref name="parent"/> a cell (in a fixed order, row by row), each standing at the middle of its props.</summary>
-    public void AddTo(Scene scene, SceneObject parent, string name, string meshName)
+    public void AddTo(Scene scene, SceneObject parent, string name, string meshName, float drawDistance = float.PositiveInfinity)
     {
         var keys = new List<(int x, int z)>(cells.Keys);
         keys.Sort((a, b) => a.z != b.z ? a.z.CompareTo(b.z) : a.x.CompareTo(b.x));
@@ -37,7 +37,9 @@ internal sealed class AreaCells
         foreach (var key in keys)
         {
             var b = cells[key];
-            if (b.VertexCount > 0) AddMeshChild(scene, parent, name + " " + part++, b, meshName);
+            if (b.VertexCount == 0) continue;
+            var child = AddMeshChild(scene, parent, name + " " + part++, b, meshName);
+            child.GetComponent<MeshRenderer>()!.DrawDistance = drawDistance;
         }
     }
 }

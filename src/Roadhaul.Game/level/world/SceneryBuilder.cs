@@ -151,9 +151,11 @@ internal static class SceneryBuilder
         var road = level.Road;
         var sc = level.Scenery;
         var root = scene.Create("Scenery");
-        // Merged by area, so a view draws only the cells it can see.
-        var cells = new AreaCells();
         var rng = new Random(level.FileName.Length * 7919 + (int)road.Length);
+        var kinds = root.AddComponent<SceneryKinds>();
+        // Merged by area, so a view draws only the cells it can see, in detail only those near it.
+        var cells = new SceneryCells();
+        string setting = sc.Theme;
         if (sc.TreeEvery > 0f)
         {
             // Bends bring the far side of the road close to roadside trees: keep them off the asphalt.
@@ -168,10 +170,8 @@ internal static class SceneryBuilder
                     if (nearRoad.Near(p) || TrafficBuilder.NearRoute(level.Traffic, p, 4f)) continue;
                     p.Y = 0f;
                     float h = 3f + (float)rng.NextDouble() * 3f;
-                    var b = cells.At(p);
-                    // The trunk's ends are in the ground and in the crown: only its sides can show.
-                    b.Box(p + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.6f, 0.5f), theme.Trunk, null, BoxFaces.Sides);
-                    b.Box(p + new Vector3(0f, h * 0.75f, 0f), new Vector3(2.4f, h * 0.6f, 2.4f), theme.Crown);
+                    // The looks come from a seed of their own, so where the trees and their solids stand is unchanged.
+                    kinds.Add(cells.Add(p, RoadsideDecor.Tree(setting, h, PropShapes.SeededAt(p, 1), theme), theme.Trunk));
                     Solid(scene, root, "Tree", p + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f), Quaternion.Identity);
                 }
             }
@@ -180,9 +180,14 @@ internal static class SceneryBuilder
         {
             var p = road.PlaceAt(s, road.Width / 2f + RoadsideLamps.EdgeGap);
             var r = road.RightAt(s);
-            var b = cells.At(p);
-            b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), new Color(0.35f, 0.35f, 0.38f), null, BoxFaces.All & ~BoxFaces.Bottom);
-            b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), new Color(0.35f, 0.35f, 0.38f));
+            var post = new Color(0.35f, 0.35f, 0.38f);
+            foreach (var b in new[] { cells.Near(p), cells.Far(p) })
+            {
+                b.Box(p + new Vector3(0f, 2.5f, 0f), new Vector3(0.2f, 5f, 0.2f), post, null, BoxFaces.All & ~BoxFaces.Bottom);
+                b.Box(p - r * 0.8f + new Vector3(0f, 5f, 0f), new Vector3(1.8f, 0.15f, 0.3f), post);
+            }
+            // The lamp's housing under the end of the arm.
+            cells.Near(p).Box(p - r * 1.45f + new Vector3(0f, 4.85f, 0f), new Vector3(0.55f, 0.18f, 0.35f), new Color(0.25f, 0.25f, 0.27f), null, BoxFaces.All & ~BoxFaces.Top);
             Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
         }
         for (int i = 0; i < sc.Buildings.Count; i++)
@@ -191,14 +196,15 @@ internal static class SceneryBuilder
             var p = road.PlaceAt(bd.Place.At, bd.Place.Offset);
             p.Y = 0f;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(bd.Place.At) * MathUtil.Deg2Rad);
-            float shade = 0.85f + 0.15f * (i % 3) / 2f;
-            var c = new Color(theme.Building.R * shade, theme.Building.G * shade, theme.Building.B * shade);
-            var b = cells.At(p);
-            b.Box(p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, c, rot, BoxFaces.All & ~BoxFaces.Bottom);
-            b.Box(p + new Vector3(0f, bd.Size.Y + 0.2f, 0f), new Vector3(bd.Size.X + 0.4f, 0.4f, bd.Size.Z + 0.4f), new Color(0.3f, 0.28f, 0.3f), rot);
+            string style = BuildingShapes.StyleFor(setting, bd.Size, i);
+            float roadSide = bd.Place.Offset > 0f ? -1f : 1f;
+            BuildingShapes.Build(cells.Near(p), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow");
+            BuildingShapes.Build(cells.Far(p), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow", detail: false);
+            kinds.Add(style);
             Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
         }
-        cells.AddTo(scene, root, "Scenery", "scenery");
+        RoadsideDecor.Build(level, theme, cells, kinds);
+        cells.AddTo(scene, root, "Scenery");
     }
 
     /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>

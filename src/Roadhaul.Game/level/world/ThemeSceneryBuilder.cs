@@ -120,13 +120,14 @@ internal static class ThemeSceneryBuilder
             if (clear.Near(p) || TrafficBuilder.NearRoute(level.Traffic, p, 12f) || NearBuilding(level, p, 16f)) continue;
             p.Y = 0f;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(s) * MathUtil.Deg2Rad);
+            var looks = PropShapes.SeededAt(p, 6);
             int layers = 1 + rng.Next(3);
             for (int k = 0; k < layers; k++)
             {
                 var size = new Vector3(2.5f, 2.6f, 12f);
                 var c = p + Vector3.UnitY * (1.3f + k * 2.6f);
-                b.Box(c, size, ContainerPaints[rng.Next(ContainerPaints.Length)], rot);
-                b.Box(c + Vector3.Transform(new Vector3(2.6f, 0f, 0f), rot), size, ContainerPaints[rng.Next(ContainerPaints.Length)], rot);
+                Container(b, c, size, ContainerPaints[rng.Next(ContainerPaints.Length)], rot, looks);
+                Container(b, c + Vector3.Transform(new Vector3(2.6f, 0f, 0f), rot), size, ContainerPaints[rng.Next(ContainerPaints.Length)], rot, looks);
             }
             var solid = scene.Create("Container Stack", root);
             solid.Transform.Position = p + Vector3.Transform(new Vector3(1.3f, 0f, 0f), rot) + Vector3.UnitY * layers * 1.3f;
@@ -143,10 +144,28 @@ internal static class ThemeSceneryBuilder
             p.Y = 0f;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(s) * MathUtil.Deg2Rad);
             Vector3 At(float x, float y, float z) => p + Vector3.Transform(new Vector3(x, y, z), rot);
+            void Beam(Vector3 from, Vector3 to, float r) => PropShapes.Column(b, from, to, r, r, 4, 0.78f, crane);
             for (int leg = 0; leg < 4; leg++)
                 b.Box(At(leg < 2 ? -6f : 6f, 11f, (leg & 1) == 0 ? -5f : 5f), new Vector3(0.8f, 22f, 0.8f), crane, rot);
+            for (int z = -5; z <= 5; z += 10)
+            {
+                // The portal's cross beam, its bracing and the sill along the quay.
+                Beam(At(-6f, 16f, z), At(6f, 16f, z), 0.35f);
+                Beam(At(-6f, 2f, z), At(6f, 15.5f, z), 0.2f);
+                Beam(At(-6f, 21.5f, z), At(0f, 31f, 0f), 0.25f);
+                Beam(At(6f, 21.5f, z), At(0f, 31f, 0f), 0.25f);
+            }
+            for (int x = -6; x <= 6; x += 12) Beam(At(x, 1.2f, -5.5f), At(x, 1.2f, 5.5f), 0.4f);
             b.Box(At(-10f, 22.5f, 0f), new Vector3(40f, 1.4f, 2f), crane, rot);
+            // Stays from the top of the frame to both ends of the boom.
+            Beam(At(0f, 31f, 0f), At(-29f, 23.2f, 0f), 0.1f);
+            Beam(At(0f, 31f, 0f), At(9f, 23.2f, 0f), 0.1f);
             b.Box(At(-2f, 20.5f, 0f), new Vector3(3f, 2.5f, 3f), new Color(0.85f, 0.85f, 0.8f), rot);
+            // The trolley out over the water with its hook hanging.
+            float trolley = -14f - (float)rng.NextDouble() * 12f;
+            b.Box(At(trolley, 21.5f, 0f), new Vector3(2.2f, 0.8f, 2.4f), new Color(0.3f, 0.3f, 0.32f), rot);
+            Beam(At(trolley, 21.1f, 0f), At(trolley, 12f, 0f), 0.05f);
+            b.Box(At(trolley, 11.6f, 0f), new Vector3(2.4f, 0.5f, 1.2f), new Color(0.95f, 0.8f, 0.1f), rot);
             var solid = scene.Create("Crane", root);
             solid.Transform.Position = At(0f, 11f, 0f);
             solid.Transform.Rotation = rot;
@@ -154,6 +173,21 @@ internal static class ThemeSceneryBuilder
         }
         WaterBeside(b, road, -(half + 42f), -(half + 320f), new RoadProximity(road, half + 38f));
         if (b.VertexCount > 0) AddMeshChild(scene, root, "Harbour Mesh", b.Build("harbour"));
+    }
+
+    /// <summary>A shipping container: a box of its paint, a touch lighter or darker each, with ribbed doors at both ends.</summary>
+    static void Container(MeshBuilder b, Vector3 centre, Vector3 size, Color paint, Quaternion rot, Random looks)
+    {
+        var c = PropShapes.Vary(paint, PropShapes.Range(looks, 0.85f, 1.1f));
+        b.Box(centre, size, c, rot);
+        var door = PropShapes.Vary(c, 0.72f);
+        for (int end = -1; end <= 1; end += 2)
+            for (int leaf = -1; leaf <= 1; leaf += 2)
+            {
+                Vector3 At(float x, float y) => centre + Vector3.Transform(new Vector3(x, y, end * (size.Z / 2f + 0.04f)), rot);
+                float x0 = leaf * 0.06f, x1 = leaf * (size.X / 2f - 0.12f);
+                PropShapes.Quad(b, centre, At(x0, -size.Y / 2f + 0.15f), At(x1, -size.Y / 2f + 0.15f), At(x1, size.Y / 2f - 0.15f), At(x0, size.Y / 2f - 0.15f), door);
+            }
     }
 
     static bool NearBuilding(LevelDefinition level, Vector3 p, float reach)
@@ -167,7 +201,10 @@ internal static class ThemeSceneryBuilder
         return false;
     }
 
-    /// <summary>Rows of lit windows on every building, facing all four ways.</summary>
+    /// <summary>
+    /// Rows of lit windows on every building, facing all four ways: each a flat pane just off the wall, and about a
+    /// quarter of them (more on some floors) left dark, so no two towers are lit alike.
+    /// </summary>
     static void Windows(Scene scene, LevelDefinition level)
     {
         var road = level.Road;
@@ -187,7 +224,11 @@ internal static class ThemeSceneryBuilder
             p.Y = 0f;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(bd.Place.At) * MathUtil.Deg2Rad);
             var h = bd.Size / 2f;
+            var rng = PropShapes.SeededAt(p, 5);
+            var inside = p + Vector3.UnitY * h.Y;
             for (float y = 2.2f; y < bd.Size.Y - 1f; y += 3f)
+            {
+                double dark = rng.NextDouble() < 0.2 ? 0.7 : 0.22;
                 for (int face = 0; face < 4; face++)
                 {
                     // Each face's outward axis and its width along the wall.
@@ -196,12 +237,17 @@ internal static class ThemeSceneryBuilder
                     float width = alongX ? bd.Size.Z : bd.Size.X;
                     for (float w = -width / 2f + 1.5f; w < width / 2f - 1f; w += 2.5f)
                     {
-                        var local = alongX ? new Vector3(sign * (h.X + 0.05f), y, w) : new Vector3(w, y, sign * (h.Z + 0.05f));
-                        var size = alongX ? new Vector3(0.1f, 1.2f, 1.3f) : new Vector3(1.3f, 1.2f, 0.1f);
-                        b.Box(p + Vector3.Transform(local, rot), size, Color.White, rot);
+                        if (rng.NextDouble() < dark) continue;
+                        Vector3 At(float du, float dv)
+                        {
+                            var local = alongX ? new Vector3(sign * (h.X + 0.08f), y + dv, w + du) : new Vector3(w + du, y + dv, sign * (h.Z + 0.08f));
+                            return p + Vector3.Transform(local, rot);
+                        }
+                        PropShapes.Quad(b, inside, At(-0.65f, -0.6f), At(0.65f, -0.6f), At(0.65f, 0.6f), At(-0.65f, 0.6f), Color.White);
                     }
                     if (b.VertexCount > MaxVertices) Flush();
                 }
+            }
         }
         Flush();
     }

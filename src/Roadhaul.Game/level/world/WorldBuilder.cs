@@ -8,7 +8,7 @@ namespace Roadhaul.Game.Level.World;
 /// <summary>
 /// Builds a level's world from its definition, in this order: ground and edge walls, road, guard rails, the level's
 /// markers (start, finish, checkpoints, obstacles, slow-motion zones, trash cans), the merged roadside scenery, bridges
-/// and rock walls, the setting's own scenery and, at night, the dark and the lamps.
+/// and rock walls, the setting's own scenery, the far hills and, at night, the dark and the lamps.
 /// </summary>
 public static class WorldBuilder
 {
@@ -27,6 +27,7 @@ public static class WorldBuilder
         SceneryBuilder.Roadside(scene, level, theme);
         LandformBuilder.Build(scene, level, theme);
         ThemeSceneryBuilder.Build(scene, level, theme);
+        HorizonBuilder.Build(scene, level, theme);
         NightLighting.Apply(scene, level, theme);
     }
 
