@@ -135,4 +135,25 @@ public class MeshDrawListTests
         Assert.Equal([r[3], r[0], r[1], r[2], r[4]], list.Items);
         Assert.Equal(3, list.OpaqueCount);
     }
+
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(149.9f)]
+    [InlineData(150f)]
+    [InlineData(150.1f)]
+    [InlineData(400f)]
+    public void Of_a_detailed_mesh_and_its_plain_stand_in_at_one_place_exactly_one_is_drawn(float distance)
+    {
+        using var game = new TestGame();
+        var (scene, cam, cubes) = Build(game, 1000f, new Vector3(0f, 0f, distance), new Vector3(0f, 0f, distance));
+        cubes[0].DrawDistance = 150f;
+        cubes[1].DrawFrom = 150f;
+        var list = new MeshDrawList();
+
+        list.Collect(scene, cam, 16f / 9f);
+
+        bool near = list.Items.Contains(cubes[0]), far = list.Items.Contains(cubes[1]);
+        Assert.True(near != far, $"at {distance} m: detailed {near}, stand-in {far}");
+        Assert.Equal(distance <= 150f, near);
+    }
 }

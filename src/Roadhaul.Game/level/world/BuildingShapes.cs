@@ -31,7 +31,7 @@ internal static class BuildingShapes
         "desert" => "adobe",
         "forest" or "snow" => "cabin",
         "coast" => size.Y <= 10f ? "villa" : "block",
-        _ => size.Y <= 7.5f && index % 3 == 1 ? "barn" : "house",
+        _ => size.Y <= 9f && index % 3 == 1 ? "barn" : "house",
     };
 
     /// <summary>One building standing at a foot, turned with the road; <paramref name="roadSide"/> is the sign of local x that faces the road.</summary>

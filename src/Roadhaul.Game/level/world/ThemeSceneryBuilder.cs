@@ -231,6 +231,8 @@ internal static class ThemeSceneryBuilder
                 double dark = rng.NextDouble() < 0.2 ? 0.7 : 0.22;
                 for (int face = 0; face < 4; face++)
                 {
+                    // A face's panes stay in one part, and no part passes the limit.
+                    if (b.VertexCount + 4 * (int)(MathF.Max(bd.Size.X, bd.Size.Z) / 2.5f + 1f) > MaxVertices) Flush();
                     // Each face's outward axis and its width along the wall.
                     bool alongX = face < 2;
                     float sign = (face & 1) == 0 ? 1f : -1f;
@@ -245,7 +247,6 @@ internal static class ThemeSceneryBuilder
                         }
                         PropShapes.Quad(b, inside, At(-0.65f, -0.6f), At(0.65f, -0.6f), At(0.65f, 0.6f), At(-0.65f, 0.6f), Color.White);
                     }
-                    if (b.VertexCount > MaxVertices) Flush();
                 }
             }
         }
