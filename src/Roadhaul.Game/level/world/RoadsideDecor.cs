@@ -57,11 +57,11 @@ internal static class RoadsideDecor
         for (float s = 3f; s < road.Length; s += woods ? 7f : 9f)
             for (int side = -1; side <= 1; side += 2)
             {
-                if (rng.NextDouble() > (woods ? 0.6 : 0.4)) continue;
+                if (rng.NextDouble() > (woods ? 0.75 : 0.4)) continue;
                 float off = half + Shoulder + ClearOfShoulder + 1.5f + Range(rng, 0.5f, setting == "forest" ? 40f : 30f);
                 if (side < 0 && off > leftLimit) off = leftLimit - Range(rng, 0f, 6f);
                 var p = road.PlaceAt(Math.Clamp(s + Range(rng, 0f, 6f), 0f, road.Length), side * off);
-                if (!clear.Open(p, s, 2f)) continue;
+                if (!clear.Open(p, 2f)) continue;
                 p.Y = 0f;
                 var looks = SeededAt(p, 3);
                 kinds.Add(Decor(trees, setting, p, looks, theme, off));
@@ -83,13 +83,13 @@ internal static class RoadsideDecor
                 TreeShapes.Bush(b, p, Range(rng, 0.5f, 1f), rng, new Color(0.5f, 0.5f, 0.28f));
                 return "bush";
             case "snow":
-                if (pick < 0.45 && off > 16f) return trees.Add(p, Looks("snowy conifer", Range(rng, 6f, 11f), rng, theme), Bark);
+                if (pick < 0.55 && off > 16f) return trees.Add(p, Looks("snowy conifer", Range(rng, 6f, 11f), rng, theme), Bark);
                 TreeShapes.Rock(b, p, Range(rng, 0.7f, 2.4f), rng, rock, true);
                 return "rock";
             case "forest":
                 // The woods: trees set back from the road, so the tree line has depth behind it.
-                if (pick < 0.55 && off > 16f) return trees.Add(p, Looks("conifer", Range(rng, 7f, 12f), rng, theme), Bark);
-                if (pick < 0.65 && off > 16f) return trees.Add(p, Looks("birch", Range(rng, 6f, 9f), rng, theme), Bark);
+                if (pick < 0.62 && off > 16f) return trees.Add(p, Looks("conifer", Range(rng, 7f, 12f), rng, theme), Bark);
+                if (pick < 0.72 && off > 16f) return trees.Add(p, Looks("birch", Range(rng, 6f, 9f), rng, theme), Bark);
                 if (pick < 0.85) { TreeShapes.Bush(b, p, Range(rng, 0.6f, 1.3f), rng, Vary(Leaves, 0.8f)); return "bush"; }
                 TreeShapes.Rock(b, p, Range(rng, 0.5f, 1.4f), rng, Mix(rock, Leaves, 0.2f), false);
                 return "rock";
@@ -116,7 +116,7 @@ internal static class RoadsideDecor
             for (float at = s; at < MathF.Min(s + length, road.Length); at += post)
             {
                 var p = road.PlaceAt(at, off);
-                if (!clear.Open(p, at, 1f)) { last = null; continue; }
+                if (!clear.Open(p, 1f)) { last = null; continue; }
                 p.Y = 0f;
                 var b = cells.Near(p);
                 Column(b, p, p + Vector3.UnitY * 1.25f, 0.1f, 0.1f, 3, 0.5f, wood, closeEnd: false);
@@ -141,15 +141,24 @@ internal static class RoadsideDecor
     sealed class Clearance(LevelDefinition level, float reach)
     {
         readonly RoadProximity near = new(level.Road, reach);
+        readonly List<Vector3> bridges = BridgePoints(level);
+        readonly float bridgeWater = level.Road.Width / 2f + 20f;
 
-        public bool Open(Vector3 p, float along, float radius)
+        static List<Vector3> BridgePoints(LevelDefinition level)
+        {
+            var points = new List<Vector3>();
+            foreach (var bridge in level.Scenery.Bridges)
+                for (float s = bridge.From - 8f; s <= bridge.To + 8f; s += 4f) points.Add(level.Road.PointAt(s));
+            return points;
+        }
+
+        public bool Open(Vector3 p, float radius)
         {
             var road = level.Road;
             if (near.Near(p) || TrafficBuilder.NearRoute(level.Traffic, p, 4f + radius)) return false;
-            // Beside a raised stretch the ground below is a bridge's water or a drop: leave it bare.
-            if (road.PointAt(along).Y > 0.3f) return false;
-            foreach (var bridge in level.Scenery.Bridges)
-                if (along > bridge.From - 30f && along < bridge.To + 30f) return false;
+            // Under and round a bridge lies its water, from whichever stretch of road the spot is beside.
+            foreach (var q in bridges)
+                if ((q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z) < bridgeWater * bridgeWater) return false;
             foreach (var bd in level.Scenery.Buildings)
             {
                 var q = road.PlaceAt(bd.Place.At, bd.Place.Offset);

@@ -204,7 +204,7 @@ internal static class SceneryBuilder
             Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
         }
         RoadsideDecor.Build(level, theme, cells, kinds);
-        cells.AddTo(scene, root, "Scenery");
+        cells.AddTo(scene, root, "Scenery", "scenery");
     }
 
     /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>

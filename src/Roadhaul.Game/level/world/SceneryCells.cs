@@ -6,9 +6,9 @@ namespace Roadhaul.Game.Level.World;
 
 /// <summary>
 /// The roadside props merged by area twice over: each cell has a detailed mesh (trees in full, buildings with their
-/// windows and doors, bushes, rocks and fences) drawn while the eye is within <see cref="NearDistance"/> of the cell's
+/// windows and doors, bushes, rocks and fences) drawn while the eye is within <see cref="NearDistance"/> of its
 /// middle, and a plain one (trees in a few triangles each, buildings without their windows, no small props) drawn
-/// from there on; both stand at the middle of the cell, so exactly one of them is drawn.
+/// from there on; both stand at the middle of the detailed one's geometry, so exactly one of them is drawn.
 /// </summary>
 internal sealed class SceneryCells
 {
@@ -39,7 +39,7 @@ internal sealed class SceneryCells
 
     static (int x, int z) Key(Vector3 p) => ((int)MathF.Floor(p.X / Size), (int)MathF.Floor(p.Z / Size));
 
-    public void AddTo(Scene scene, SceneObject parent, string name)
+    public void AddTo(Scene scene, SceneObject parent, string name, string meshName)
     {
         var keys = new List<(int x, int z)>(cells.Keys);
         keys.Sort((a, b) => a.z != b.z ? a.z.CompareTo(b.z) : a.x.CompareTo(b.x));
@@ -47,9 +47,11 @@ internal sealed class SceneryCells
         foreach (var key in keys)
         {
             var (near, far) = cells[key];
-            var middle = new Vector3((key.x + 0.5f) * Size, 0f, (key.z + 0.5f) * Size);
-            if (near.VertexCount > 0) Child(scene, parent, name + " " + part, near.BuildAt("scenery near", middle), middle).DrawDistance = NearDistance;
-            if (far.VertexCount > 0) Child(scene, parent, name + " Far " + part, far.BuildAt("scenery far", middle), middle).DrawFrom = NearDistance;
+            if (near.VertexCount == 0) continue;
+            // The stand-in stands where the detailed mesh does, at the middle of its geometry, so both judge one distance.
+            var nearMesh = near.BuildAround(meshName, out var middle);
+            Child(scene, parent, name + " " + part, nearMesh, middle).DrawDistance = NearDistance;
+            if (far.VertexCount > 0) Child(scene, parent, name + " Far " + part, far.BuildAt(meshName + " far", middle), middle).DrawFrom = NearDistance;
             part++;
         }
     }
