@@ -21,6 +21,8 @@ public sealed class ContactShadows : IDisposable
     readonly List<ViewVolume> views = new();
     Texture2D texture;
     bool loaded;
+    Vector3 skipCenter;
+    float skipRadius;
 
     public int Count => patches.Count;
 
@@ -34,6 +36,13 @@ public sealed class ContactShadows : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>Bodies within this sphere get no patch (the sun's shadow map shows their shadows); radius 0 skips none.</summary>
+    public void Skip(Vector3 center, float radius)
+    {
+        skipCenter = center;
+        skipRadius = radius;
     }
 
     /// <summary>The patches of this frame, for the bodies one of these (live) cameras may show.</summary>
@@ -52,6 +61,7 @@ public sealed class ContactShadows : IDisposable
             var body = bodies[i];
             var obj = body.Object;
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            if (skipRadius > 0f && Vector3.DistanceSquared(obj.Transform.Position, skipCenter) < skipRadius * skipRadius) continue;
             colliders.Clear();
             Collect(obj, colliders);
             if (colliders.Count == 0) continue;

@@ -18,4 +18,6 @@ public sealed class MeshRenderer : Component
     /// mesh whose <see cref="DrawDistance"/> is this, so that exactly one of the two is drawn.
     /// </summary>
     public float DrawFrom { get; set; }
+    /// <summary>Whether it casts a sun shadow; the ground and the road only receive them.</summary>
+    public bool CastsShadows { get; set; } = true;
 }

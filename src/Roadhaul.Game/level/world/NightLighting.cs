@@ -22,8 +22,13 @@ internal static class NightLighting
         env.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, -0.5f));
         env.SunColor = new Color(0.28f, 0.32f, 0.45f);
         env.Ambient = new Color(0.16f, 0.17f, 0.24f);
-        env.SkyColor = new Color(0.03f, 0.04f, 0.1f);
+        env.SkyColor = new Color(0.01f, 0.015f, 0.05f);
         env.FogColor = new Color(0.05f, 0.06f, 0.11f);
+        // A clear night: stars, a few thin clouds, a faint moon that casts no shadow worth its cost.
+        env.StarBrightness = 1f;
+        env.CloudCover = 0.15f;
+        env.SunDisc = 0.35f;
+        env.SunShadows = false;
         env.FogDensity = 0.007f;
         Lamps(scene, level);
     }

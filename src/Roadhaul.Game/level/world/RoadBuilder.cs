@@ -51,7 +51,8 @@ internal static class RoadBuilder
             bool last = i + 2 >= stations.Length;
             if (last || s1 - chunkStart >= ChunkLength || b.VertexCount > MaxVertices)
             {
-                AddMeshChild(scene, obj, "Road Surface " + part++, b, "road");
+                // The road only receives shadows: it lies on the ground and would only darken itself.
+                AddMeshChild(scene, obj, "Road Surface " + part++, b, "road").GetComponent<MeshRenderer>()!.CastsShadows = false;
                 b = new MeshBuilder();
                 chunkStart = s1;
             }

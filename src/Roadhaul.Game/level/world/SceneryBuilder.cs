@@ -26,7 +26,7 @@ internal static class SceneryBuilder
         var mesh = new MeshBuilder().Quad(
             new Vector3(-size.X / 2f, 0.5f, size.Z / 2f), new Vector3(size.X / 2f, 0.5f, size.Z / 2f),
             new Vector3(size.X / 2f, 0.5f, -size.Z / 2f), new Vector3(-size.X / 2f, 0.5f, -size.Z / 2f), theme.Ground).Build("ground");
-        ground.AddComponent<MeshRenderer>().Mesh = mesh;
+        ground.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadows = false });
 
         // Unseen walls round the edge: a truck driven across the fields stops there instead of falling off the world.
         const float wallHeight = 8f, thick = 4f;

@@ -26,6 +26,22 @@ internal static class ThemePalettes
         Trunk: new(0.5f, 0.38f, 0.24f), Crown: new(0.3f, 0.6f, 0.3f), Building: new(0.94f, 0.92f, 0.86f),
         Sky: new(0.45f, 0.7f, 0.96f), Fog: new(0.72f, 0.84f, 0.95f));
 
+    /// <summary>
+    /// Each setting's sky overhead and cloud cover: a deeper blue than its horizon haze, dry desert air nearly
+    /// cloudless, the harbour's sea air grey and overcast.
+    /// </summary>
+    public static ThemeSky SkyFor(string theme) => theme switch
+    {
+        "town" => new(new(0.34f, 0.52f, 0.8f), 0.5f),
+        "desert" => new(new(0.3f, 0.52f, 0.86f), 0.1f),
+        "forest" => new(new(0.3f, 0.5f, 0.74f), 0.55f),
+        "snow" => new(new(0.42f, 0.58f, 0.84f), 0.6f),
+        "harbour" => new(new(0.4f, 0.5f, 0.62f), 0.75f),
+        "city" => new(new(0.3f, 0.4f, 0.58f), 0.5f),
+        "coast" => new(new(0.2f, 0.48f, 0.9f), 0.3f),
+        _ => new(new(0.27f, 0.5f, 0.86f), 0.4f),
+    };
+
     /// <summary>Sea and harbour water, drawn under bridges and beside the coast.</summary>
     public static readonly Color Water = new(0.12f, 0.38f, 0.6f);
 }

@@ -18,7 +18,9 @@ public static class WorldBuilder
     public static void Build(Scene scene, LevelDefinition level)
     {
         var theme = LevelTheme.For(level.Scenery.Theme);
-        scene.Environment.SkyColor = theme.Sky;
+        var sky = ThemePalettes.SkyFor(level.Scenery.Theme);
+        scene.Environment.SkyColor = sky.Zenith;
+        scene.Environment.CloudCover = sky.Clouds;
         scene.Environment.FogColor = theme.Fog;
         SceneryBuilder.Ground(scene, level.Road, theme);
         RoadBuilder.Build(scene, level.Road, theme);
