@@ -16,15 +16,20 @@ public sealed class ContactShadows : IDisposable
 {
     readonly record struct Patch(SceneObject Owner, Vector3 A, Vector3 B, Vector3 C, Vector3 D, byte Alpha);
 
+    /// <summary>The ground under a body near the view, for the sun's shadows to lie on.</summary>
+    public readonly record struct Ground(SceneObject Owner, Vector3 Point, Vector3 Normal);
+
     readonly List<Patch> patches = new();
+    readonly List<Ground> grounds = new();
     readonly List<Collider> colliders = new();
     readonly List<ViewVolume> views = new();
     Texture2D texture;
     bool loaded;
-    Vector3 skipCenter;
-    float skipRadius;
 
     public int Count => patches.Count;
+
+    /// <summary>Bodies within the sun's shadows' reach this frame, with the ground under them (they get no patch).</summary>
+    public IReadOnlyList<Ground> Grounds => grounds;
 
     Texture2D Texture()
     {
@@ -38,17 +43,15 @@ public sealed class ContactShadows : IDisposable
         return texture;
     }
 
-    /// <summary>Bodies within this sphere get no patch (the sun's shadow map shows their shadows); radius 0 skips none.</summary>
-    public void Skip(Vector3 center, float radius)
-    {
-        skipCenter = center;
-        skipRadius = radius;
-    }
-
-    /// <summary>The patches of this frame, for the bodies one of these (live) cameras may show.</summary>
-    public void Find(Scene scene, List<Roadhaul.Platform.Rendering.Camera> cameras, float aspect)
+    /// <summary>
+    /// The patches of this frame, for the bodies one of these (live) cameras may show; bodies within
+    /// <paramref name="sunReach"/> of <paramref name="eye"/> get their ground found instead (the sun's shadows show them).
+    /// </summary>
+    public void Find(Scene scene, List<Roadhaul.Platform.Rendering.Camera> cameras, float aspect, Vector3 eye = default, float sunReach = 0f)
     {
         patches.Clear();
+        grounds.Clear();
+        if (grounds.Capacity < scene.Physics.Bodies.Count) grounds.Capacity = scene.Physics.Bodies.Count;
         views.Clear();
         // One patch a body at most: room for them all at once, so bodies coming into view later allocate nothing.
         if (patches.Capacity < scene.Physics.Bodies.Count) patches.Capacity = scene.Physics.Bodies.Count;
@@ -61,7 +64,6 @@ public sealed class ContactShadows : IDisposable
             var body = bodies[i];
             var obj = body.Object;
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            if (skipRadius > 0f && Vector3.DistanceSquared(obj.Transform.Position, skipCenter) < skipRadius * skipRadius) continue;
             colliders.Clear();
             Collect(obj, colliders);
             if (colliders.Count == 0) continue;
@@ -98,10 +100,16 @@ public sealed class ContactShadows : IDisposable
             if (!AnySees(t.Position, reach)) continue;
             var start = new Vector3(t.Position.X, bottom - 0.02f, t.Position.Z);
             if (!scene.Physics.Raycast(new Ray(start, -Vector3.UnitY), out var hit, 6f, ~0, hitTriggers: false)) continue;
+            var up0 = hit.Normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
+            if (sunReach > 0f && Vector3.DistanceSquared(t.Position, eye) < sunReach * sunReach)
+            {
+                grounds.Add(new Ground(obj, hit.Point, up0));
+                continue;
+            }
             float height = MathF.Max(0f, bottom - hit.Point.Y);
             byte alpha = (byte)Math.Clamp(170f * (1f - height / 4f), 0f, 170f);
             if (alpha < 8) continue;
-            var up = hit.Normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
+            var up = up0;
             var fwd = Vector3.Transform(Vector3.UnitZ, Yaw(t));
             fwd = Vector3.Normalize(fwd - up * Vector3.Dot(fwd, up));
             var right = Vector3.Cross(up, fwd);

@@ -6,14 +6,13 @@ using RColor = Raylib_cs.Color;
 namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
-/// Our lit material: one sun (with its shadow map), ambient light and squared-exponential distance fog, over vertex
+/// Our lit material: one sun, ambient light and squared-exponential distance fog, over vertex
 /// colours and a tint, lit in linear light and tone-mapped. The night variant adds the headlights' cone per pixel.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
     // Every generated mesh is flat-shaded (one normal a face), so lighting each vertex gives the same colour as
-    // lighting each pixel, for a fraction of the work on a software renderer. The sun's share is carried apart so
-    // the pixel can take the shadow from it; the fog stays per pixel: its offset from the eye is carried pre-scaled
+    // lighting each pixel, for a fraction of the work on a software renderer. The fog stays per pixel: its offset from the eye is carried pre-scaled
     // by the density, so a pixel pays one dot product and one exp2.
     const string VertexHead = """
         #version 330
@@ -29,27 +28,20 @@ public sealed unsafe class LitShader : IDisposable
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform int mode;
-        uniform mat4 lightViewProjection;
-        uniform float shadowOffset;
         out vec3 fogOffset;
         out vec4 fragColor;
-        out vec3 shadeColor;
-        out vec3 shadowCoord;
         out vec3 worldNormal;
         out vec3 albedoLinear;
         """;
 
     // Lit in linear light (gamma 2: colours and lights squared) and tone-mapped here, at the vertex: exact for
-    // flat faces, and the pixel pays nothing for it. Where the sun's shadow may fall the vertex gives both ends,
-    // lit and shadowed, and the pixel mixes them by the shadow map.
+    // flat faces, and the pixel pays nothing for it.
     const string VertexMain = """
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
             vec3 rgb = base.rgb;
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            shadeColor = rgb;
-            shadowCoord = vec3(0.5, 0.5, -1.0);
             worldNormal = vec3(0.0, 1.0, 0.0);
             albedoLinear = vec3(0.0);
             if (mode == 0)
@@ -64,9 +56,6 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 amb = albedo * ambient * ambient * (0.7 + 0.5 * sky);
                 vec3 direct = albedo * sunColor * sunColor * (sun * 0.85);
                 rgb = toneMap(amb + direct);
-                shadeColor = toneMap(amb + direct * SHADOWED);
-                // Looked up a little off the surface, along its normal, so a face never shadows itself.
-                shadowCoord = (lightViewProjection * vec4(world + n * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
             }
             fragColor = vec4(rgb, base.a);
             fogOffset = mode == 2 ? vec3(0.0) : (world - viewPosition) * fogDensity;
@@ -74,22 +63,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    /// <summary>How much of the sun's light still reaches a shadowed face (light scattered by the sky).</summary>
-    public const float ShadowedShare = 0.12f;
-
-    static string VertexSource => VertexHead + "\n" + ToneCurve.Glsl + "\n" + VertexMain.Replace("SHADOWED", ShadowedShare.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture));
-
-    // The sun's shadow: one filtered tap of the map (the comparison mode weighs the four texels round it, an edge
-    // a texel wide), faded out towards the map's border so its end is never seen.
-    const string ShadowLookup = """
-        uniform sampler2DShadow shadowMap;
-        float sunShadow(vec3 p)
-        {
-            float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
-            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
-            return mix(texture(shadowMap, vec3(p.xy, p.z - 0.0015)), 1.0, smoothstep(0.8, 1.0, edge));
-        }
-        """;
+    static string VertexSource => VertexHead + "\n" + ToneCurve.Glsl + "\n" + VertexMain;
 
     // The headlights as one cone from between them: what faces them within reach gets their light (linear, added
     // to the tone-mapped colour squared back).
@@ -105,16 +79,16 @@ public sealed unsafe class LitShader : IDisposable
             vec3 l = d / max(dist, 0.001);
             float cone = smoothstep(0.86, 0.97, dot(l, headDirection));
             float fall = clamp(1.0 - dist / headRange, 0.0, 1.0);
-            return albedo * headColor * (cone * fall * fall * max(dot(n, -l), 0.0) * 3.0);
+            // Wrapped: the road ahead is met at a grazing angle, yet a beam visibly lights it.
+            float facing = clamp(dot(n, -l) * 0.6 + 0.4, 0.0, 1.0);
+            return albedo * headColor * (cone * fall * fall * facing * 4.0);
         }
         """;
 
-    static string Fragment(bool shadows, bool night) => $$"""
+    static string Fragment(bool night) => $$"""
         #version 330
         in vec3 fogOffset;
         in vec4 fragColor;
-        in vec3 shadeColor;
-        in vec3 shadowCoord;
         in vec3 worldNormal;
         in vec3 albedoLinear;
         uniform vec3 fogColor;
@@ -122,12 +96,10 @@ public sealed unsafe class LitShader : IDisposable
         uniform float fogDensity;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        {{(shadows ? (Dbg.Has("nosample") ? "float sunShadow(vec3 p) { return p.x > 0.5 ? 1.0 : 0.9; }" : Dbg.Has("plain") ? "uniform sampler2D shadowMap; float sunShadow(vec3 p) { return step(p.z - 0.0015, texture(shadowMap, p.xy).r); }" : ShadowLookup) : "")}}
         {{(night ? HeadlightTerm : "")}}
         void main()
         {
             vec3 rgb = fragColor.rgb;
-            {{(shadows ? "if (mode == 0) rgb = mix(shadeColor, rgb, sunShadow(shadowCoord));" : "")}}
             {{(night ? "if (mode == 0) rgb = sqrt(rgb * rgb + headlight(viewPosition + fogOffset / fogDensity, worldNormal, albedoLinear));" : "")}}
             float f = exp2(-1.442695 * dot(fogOffset, fogOffset)); // 1 / e^((d * density)^2)
             finalColor = vec4(mix(fogColor, rgb, f), fragColor.a);
@@ -135,19 +107,14 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int sunDirection, sunColor, ambient, fogColor, fogDensity, viewPosition, mode;
-    readonly int lightViewProjection, shadowOffset, shadowMap;
     readonly int headPosition, headDirection, headColor, headRange;
     int lastMode = -1;
 
-    /// <summary>
-    /// The plain shader; with <paramref name="shadows"/> the one that looks the sun's shadow up (for what may lie in
-    /// the map's box), with <paramref name="night"/> the one that adds the headlights.
-    /// </summary>
-    public LitShader(bool shadows = false, bool night = false)
+    /// <summary>The day shader, or with <paramref name="night"/> the one that adds the headlights' cone.</summary>
+    public LitShader(bool night = false)
     {
-        Shadows = shadows;
         Night = night;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, Fragment(shadows, night));
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, Fragment(night));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -156,15 +123,10 @@ public sealed unsafe class LitShader : IDisposable
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         mode = Raylib.GetShaderLocation(Shader, "mode");
-        lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        shadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
-        shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         headPosition = Raylib.GetShaderLocation(Shader, "headPosition");
         headDirection = Raylib.GetShaderLocation(Shader, "headDirection");
         headColor = Raylib.GetShaderLocation(Shader, "headColor");
         headRange = Raylib.GetShaderLocation(Shader, "headRange");
-        // The shadow map rides in a material slot nothing else uses, so raylib binds it with every draw.
-        if (shadows) Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = shadowMap;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -172,7 +134,6 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     public bool Night { get; }
-    public bool Shadows { get; }
 
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
 
@@ -196,16 +157,6 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, headRange, &range, ShaderUniformDataType.Float);
         }
         lastMode = -1;
-    }
-
-    /// <summary>The sun's shadow map for the next draws (the shadowing variant only).</summary>
-    public void SetShadow(uint texture, in ShadowBox box)
-    {
-        if (!Shadows) return;
-        Material.Maps[(int)MaterialMapIndex.Brdf].Texture = new Texture2D { Id = texture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1 };
-        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(box.ViewProjection));
-        float offset = box.Texel * 2.5f;
-        Raylib.SetShaderValue(Shader, shadowOffset, &offset, ShaderUniformDataType.Float);
     }
 
     /// <summary>0 lit, 1 unlit (fogged), 2 emissive (neither).</summary>

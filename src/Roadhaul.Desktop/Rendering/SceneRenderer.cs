@@ -16,13 +16,9 @@ namespace Roadhaul.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     readonly LitShader shader;
-    // The lit shader's variants: with the sun's shadow lookup (1) and the headlights (2), made when first needed.
-    readonly LitShader?[] variants = new LitShader?[4];
-    LitShader plain, receiving;
-    bool camShadows;
-    readonly ShadowMap shadowMap = new();
-    ShadowBox shadowBox;
-    bool shadowed;
+    LitShader? nightShader;
+    LitShader lit;
+    readonly SunShadows sunShadows = new();
     readonly SkyShader sky = new();
     readonly SkyDome dome = new();
     readonly MeshCache meshes = new();
@@ -41,8 +37,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         shader = new LitShader();
-        variants[0] = shader;
-        plain = receiving = shader;
+        lit = shader;
         font = new TextFont(log);
         sprites = new SpriteTextures(font);
         if (!DepthClear.Available) log.Warn("renderer: cannot clear depth alone; cameras over others draw without a depth test");
@@ -93,14 +88,11 @@ public sealed class SceneRenderer : IDisposable
             cameras[j + 1] = c;
         }
         float screenAspect = (float)Math.Max(1, screen.Width) / Math.Max(1, screen.Height);
-        // The sun's pass comes before anything is drawn on the screen: the software renderer then has no work of
-        // the screen's to finish when the framebuffer changes.
-        shadowed = DrawSunShadows(scene, screenAspect);
         Raylib.ClearBackground(RColor.Black);
-        // The map shows what stands near the main view; contact patches only for bodies farther off.
-        if (shadowed) shadows.Skip(shadowBox.Center, shadowBox.Radius * 0.85f);
-        else shadows.Skip(Vector3.Zero, 0f);
-        shadows.Find(scene, cameras, screenAspect);
+        // Bodies near the main view get the sun's shadow, not a contact patch (when the sun casts).
+        var main = MainView();
+        if (main != null && SunShadows.Casting(scene.Environment)) shadows.Find(scene, cameras, screenAspect, main.Transform.Position, SunShadows.Reach);
+        else shadows.Find(scene, cameras, screenAspect);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -114,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
     {
         int w = Math.Max(1, width), h = Math.Max(1, height);
         float aspect = (float)w / h;
-        bool depthTest = true, skyDue = false;
+        bool depthTest = true, skyDue = false, sunDue = false;
         Rlgl.DrawRenderBatchActive();
         switch (clear ? cam.Clear : CameraClear.Nothing)
         {
@@ -123,8 +115,13 @@ public sealed class SceneRenderer : IDisposable
                 break;
             case CameraClear.Sky when !cam.Orthographic:
                 // The dome is drawn after the opaque meshes, into the pixels they left: the clear is the haze below it.
-                Raylib.ClearBackground(Colors.ToRaylib(scene.Environment.FogColor));
-                skyDue = true;
+                {
+                    var fog = Colors.ToRaylib(scene.Environment.FogColor);
+                    Rlgl.ClearColor(fog.R, fog.G, fog.B, 255);
+                    GlStencil.ClearAll(); // the sun's shadows count their pixels in the stencil
+                    skyDue = true;
+                    sunDue = SunShadows.Casting(scene.Environment);
+                }
                 break;
             case CameraClear.Sky:
                 {
@@ -161,17 +158,8 @@ public sealed class SceneRenderer : IDisposable
         try
         {
             Rlgl.DisableBackfaceCulling();
-            int night = scene.Environment.Headlight.On ? 2 : 0;
-            camShadows = shadowed && !cam.Orthographic && !Dbg.Has("norecv");
-            plain = Variant(night);
-            plain.SetEnvironment(scene.Environment, cam.Transform.Position);
-            receiving = plain;
-            if (camShadows)
-            {
-                receiving = Variant(night | 1);
-                receiving.SetEnvironment(scene.Environment, cam.Transform.Position);
-                receiving.SetShadow(shadowMap.Texture, shadowBox);
-            }
+            lit = scene.Environment.Headlight.On ? nightShader ??= new LitShader(night: true) : shader;
+            lit.SetEnvironment(scene.Environment, cam.Transform.Position);
 
             // Room for the pictures out of view too, so they can come into view without growing the list.
             if (flats.Capacity < flats.Count + culledFlats) flats.Capacity = flats.Count + culledFlats;
@@ -224,11 +212,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (i == drawList.OpaqueCount)
                 {
-                    if (skyDue && !Dbg.Has("nosky")) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
+                    if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
+                    if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
                     Rlgl.EnableColorBlend();
                 }
                 DrawMesh(drawn[i]);
             }
+            if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
             if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
             Rlgl.EnableColorBlend();
 
@@ -266,67 +256,22 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    LitShader Variant(int index) => variants[index] ??= new LitShader(shadows: (index & 1) != 0, night: (index & 2) != 0);
-
-    /// <summary>Whether a mesh may lie where the sun's shadow map reaches (only those pay for the lookup).</summary>
-    bool InShadowBox(MeshRenderer mr, Matrix4x4 world)
+    /// <summary>The first perspective camera over the whole screen: the one the sun's shadows are drawn for.</summary>
+    Camera? MainView()
     {
-        var mesh = mr.Mesh!;
-        var s = mr.Object.Transform.LossyScale;
-        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return shadowBox.Holds(Vector3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * scale);
+        for (int i = 0; i < cameras.Count; i++)
+            if (!cameras[i].Orthographic && cameras[i].Viewport == null && cameras[i].Clear == CameraClear.Sky) return cameras[i];
+        return null;
     }
 
-    /// <summary>
-    /// The sun's shadow map for this frame, fitted to the near part of the main view (the first perspective camera
-    /// over the whole screen), with what casts there: false when nothing is shadowed.
-    /// </summary>
-    bool DrawSunShadows(Scene scene, float aspect)
+    void DrawSunShadows(Camera cam, Environment3D env, ref bool due)
     {
-        var env = scene.Environment;
-        if (Dbg.Has("nomap")) return false;
-        if (!env.SunShadows || env.SunColor.R + env.SunColor.G + env.SunColor.B < 0.3f) return false;
-        Camera? main = null;
-        for (int i = 0; i < cameras.Count && main == null; i++)
-            if (!cameras[i].Orthographic && cameras[i].Viewport == null) main = cameras[i];
-        if (main == null) return false;
-        var t = main.Transform;
-        float reach = MathF.Min(ShadowReach, ViewVolume.FarFor(main, env));
-        shadowBox = ShadowBox.Fit(t.Position, t.Forward, main.FieldOfView, aspect, main.Near, reach, env.SunDirection, ShadowMap.Size);
-        if (!shadowMap.Begin(shadowBox)) return false;
-        var objects = scene.Objects;
-        if (Dbg.Has("nocast")) { shadowMap.End(); return true; }
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (!main.Sees(obj) || !obj.ActiveInHierarchy) continue;
-            var comps = obj.Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                if (comps[k] is not MeshRenderer mr || !mr.Enabled || !mr.CastsShadows || mr.Emissive || mr.Unlit) continue;
-                var mesh = mr.Mesh;
-                if (mesh == null || mesh.Indices.Length == 0 || mesh.Translucent || mr.Tint.A < 1f) continue;
-                var ot = obj.Transform;
-                var world = ot.WorldMatrix;
-                var s = ot.LossyScale;
-                float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                if (!shadowBox.Holds(Vector3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * scale)) continue;
-                var parts = meshes.Get(mesh);
-                var model = Matrix4x4.Transpose(world);
-                for (int p = 0; p < parts.Length; p++)
-                {
-                    shadowMap.Draw(parts[p], model);
-                    DrawCalls++;
-                    Triangles += parts[p].TriangleCount;
-                }
-            }
-        }
-        shadowMap.End();
-        return true;
+        due = false;
+        sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds);
+        DrawCalls += sunShadows.DrawCalls;
+        Triangles += sunShadows.Triangles;
+        Rlgl.DisableColorBlend();
     }
-
-    /// <summary>How far ahead of the main camera the sun's shadows reach (the map's box holds that part of the view).</summary>
-    public const float ShadowReach = 50f;
 
     void DrawSky(Camera cam, Environment3D env, float far, ref bool due)
     {
@@ -350,7 +295,6 @@ public sealed class SceneRenderer : IDisposable
         if (parts.Length == 0) return;
         var world = mr.Object.Transform.WorldMatrix;
         int mode = mr.Emissive ? 2 : mr.Unlit ? 1 : 0;
-        var lit = mode == 0 && camShadows && InShadowBox(mr, world) ? receiving : plain;
         lit.SetMode(mode);
         lit.SetTint(Colors.ToRaylib(mr.Tint));
         var model = Matrix4x4.Transpose(world);
@@ -464,8 +408,9 @@ public sealed class SceneRenderer : IDisposable
         shadows.Dispose();
         sprites.Dispose();
         font.Dispose();
-        for (int i = 0; i < variants.Length; i++) variants[i]?.Dispose();
-        shadowMap.Dispose();
+        shader.Dispose();
+        nightShader?.Dispose();
+        sunShadows.Dispose();
         sky.Dispose();
         dome.Dispose();
     }

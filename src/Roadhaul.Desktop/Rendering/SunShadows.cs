@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadhaul.Platform.Core;
+using Roadhaul.Platform.Physics;
+using Roadhaul.Platform.Rendering;
+using Camera = Roadhaul.Platform.Rendering.Camera;
+
+namespace Roadhaul.Desktop.Rendering;
+
+/// <summary>
+/// The sun's shadows near the camera: every caster's mesh laid flat along the sun's rays onto the ground under it
+/// (a body's ground found by a ray down, the level's flat ground for what stands still), darkening each pixel once
+/// (the stencil counts it). No shadow map: on the software renderer a map's lookup at every ground pixel cost a
+/// third of a frame; these cost only the shadows' own pixels and the casters' vertices.
+/// </summary>
+public sealed unsafe class SunShadows : IDisposable
+{
+    /// <summary>How far from the camera things cast (the fog has faded shadows further off).</summary>
+    public const float Reach = 110f;
+
+    /// <summary>How dark a shadow is in full sun: the share of light the sun gives a lit face.</summary>
+    const float Darkness = 0.42f;
+
+    /// <summary>Where static things' shadows lie: just over the road (the ground is at 0, the road a few cm up).</summary>
+    const float GroundLevel = 0.045f;
+
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
+        out float fade;
+        void main()
+        {
+            vec3 d = (vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition) * fogDensity;
+            fade = exp2(-1.442695 * dot(d, d));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in float fade;
+        uniform float darkness;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, darkness * fade); }
+        """;
+
+    readonly Shader shader;
+    readonly int viewPosition, fogDensity, darkness;
+    Material material;
+    readonly List<MeshRenderer> parts = new();
+
+    public SunShadows()
+    {
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        darkness = Raylib.GetShaderLocation(shader, "darkness");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>Whether a scene's sun casts shadows worth drawing.</summary>
+    public static bool Casting(Environment3D env) => env.SunShadows && env.SunColor.R + env.SunColor.G + env.SunColor.B > 0.3f;
+
+    /// <summary>
+    /// Draws the shadows into a camera's picture, after its opaque meshes, over a stencil cleared with its depth:
+    /// the bodies' over the ground found for them, the still meshes in view over the level's ground.
+    /// </summary>
+    public void Draw(Camera cam, Environment3D env, MeshCache meshes, IReadOnlyList<MeshRenderer> opaque, int opaqueCount,
+        IReadOnlyList<ContactShadows.Ground> grounds)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        var eye = cam.Transform.Position;
+        float density = env.FogDensity;
+        float dark = Darkness * Math.Clamp((env.SunColor.R + env.SunColor.G + env.SunColor.B) / 2.6f, 0f, 1f);
+        Raylib.SetShaderValue(shader, viewPosition, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogDensity, &density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, darkness, &dark, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        GlStencil.OncePerPixel();
+        var sun = env.SunDirection;
+        var flat = ShadowProjection.OnPlane(sun, new Vector3(0f, GroundLevel, 0f), Vector3.UnitY);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            var mr = opaque[i];
+            if (!Casts(mr) || OnBody(mr.Object)) continue;
+            var world = mr.Object.Transform.WorldMatrix;
+            if (Vector3.DistanceSquared(Vector3.Transform(mr.Mesh!.BoundsCenter, world), eye) > Square(Reach + mr.Mesh.BoundsRadius)) continue;
+            Cast(mr, world, flat, meshes);
+        }
+        for (int g = 0; g < grounds.Count; g++)
+        {
+            var ground = grounds[g];
+            if (!cam.Sees(ground.Owner)) continue;
+            var onGround = ShadowProjection.OnPlane(sun, ground.Point, ground.Normal);
+            parts.Clear();
+            Collect(ground.Owner, parts, true);
+            for (int i = 0; i < parts.Count; i++) Cast(parts[i], parts[i].Object.Transform.WorldMatrix, onGround, meshes);
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.Off();
+        Rlgl.EnableDepthMask();
+    }
+
+    static float Square(float v) => v * v;
+
+    static bool Casts(MeshRenderer mr) =>
+        mr.Enabled && mr.CastsShadows && !mr.Emissive && !mr.Unlit && mr.Mesh is { } m && m.Indices.Length > 0 && !m.Translucent && mr.Tint.A >= 1f;
+
+    /// <summary>Part of a moving body (those are drawn over the ground found under them).</summary>
+    static bool OnBody(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.Object.GetComponent<Rigidbody>() != null) return true;
+        return false;
+    }
+
+    void Cast(MeshRenderer mr, Matrix4x4 world, Matrix4x4 projection, MeshCache meshes)
+    {
+        var gpu = meshes.Get(mr.Mesh!);
+        var model = Matrix4x4.Transpose(world * projection);
+        for (int p = 0; p < gpu.Length; p++)
+        {
+            Raylib.DrawMesh(gpu[p], material, model);
+            DrawCalls++;
+            Triangles += gpu[p].TriangleCount;
+        }
+    }
+
+    /// <summary>A body's casting meshes: its own and its children's, but not those of bodies hung on it (a trailer).</summary>
+    static void Collect(SceneObject obj, List<MeshRenderer> into, bool root)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!root && obj.GetComponent<Rigidbody>() != null) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer mr && Casts(mr)) into.Add(mr);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).Object, into, false);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}
