@@ -16,7 +16,7 @@ public sealed unsafe class SkyDome : IDisposable
     const float SunRadius = 0.035f, GlowRadius = 0.11f;
     readonly SkyDomeShader shader = new();
     readonly MeshCache meshes = new();
-    readonly EngineMesh dome = SkyDomeMeshes.Dome(96, 30);
+    readonly EngineMesh dome = SkyDomeMeshes.Dome(64, 24);
     readonly EngineMesh stars = SkyDomeMeshes.Stars(420, 20261223);
     Material material;
 

@@ -16,7 +16,10 @@ namespace Roadhaul.Desktop.Rendering;
 public sealed unsafe class SunShadows : IDisposable
 {
     /// <summary>How far from the camera things cast (the fog has faded shadows further off).</summary>
-    public const float Reach = 110f;
+    public const float Reach = 80f;
+
+    /// <summary>The largest still mesh that casts (a cell of roadside props is some 85 m across its bounds).</summary>
+    const float MaxStillCaster = 100f;
 
     /// <summary>How dark a shadow is in full sun: the share of light the sun gives a lit face.</summary>
     const float Darkness = 0.42f;
@@ -95,6 +98,8 @@ public sealed unsafe class SunShadows : IDisposable
         {
             var mr = opaque[i];
             if (!Casts(mr) || OnBody(mr.Object)) continue;
+            // Landforms (ridges, peaks) rise from the ground themselves: laid flat on it they would only darken it.
+            if (mr.Mesh!.BoundsRadius > MaxStillCaster) continue;
             var world = mr.Object.Transform.WorldMatrix;
             if (Vector3.DistanceSquared(Vector3.Transform(mr.Mesh!.BoundsCenter, world), eye) > Square(Reach + mr.Mesh.BoundsRadius)) continue;
             Cast(mr, world, flat, meshes);
