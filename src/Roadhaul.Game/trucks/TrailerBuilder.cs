@@ -53,6 +53,10 @@ public static class TrailerBuilder
         var model = scene.Create("Body", trailer);
         model.AddComponent(new MeshRenderer { Mesh = TrailerMeshes.Body(layout) });
 
+        var lamps = truck.GetComponent<TruckLamps>();
+        lamps?.Trailer(TruckBuilder.Lamp(scene, trailer, TruckBuilder.TailLightsName, TrailerMeshes.TailLights(layout)),
+            TruckBuilder.Lamp(scene, trailer, TruckBuilder.ReversingLightsName, TrailerMeshes.ReversingLights(layout)));
+
         var wheelMesh = TruckMeshes.Wheel();
         int count = TrailerLayout.AxleZ.Length * 2;
         // The drawbar takes a little of the weight; the tandem the rest.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.State;
+using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Audio;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
@@ -16,6 +17,8 @@ namespace Roadhaul.Game.Trucks;
 public static class TruckBuilder
 {
     public const string HeadlightsName = "Headlights";
+    public const string TailLightsName = "Tail Lights";
+    public const string ReversingLightsName = "Reversing Lights";
     public static readonly AudioClip EngineClip = new("engine", 2f, AudioClipKind.Engine);
     static readonly Color HeadlightColor = new(1f, 0.95f, 0.8f);
 
@@ -42,6 +45,11 @@ public static class TruckBuilder
         model.AddComponent(new MeshRenderer { Mesh = TruckMeshes.Body(layout) });
         var lights = scene.Create(HeadlightsName, truck);
         lights.AddComponent(new MeshRenderer { Mesh = TruckMeshes.Headlights(layout), Emissive = true, Tint = HeadlightColor });
+        truck.AddComponent(new TruckLamps
+        {
+            tail = Lamp(scene, truck, TailLightsName, TruckMeshes.TailLights(layout)),
+            reversing = Lamp(scene, truck, ReversingLightsName, TruckMeshes.ReversingLights(layout)),
+        });
 
         var vehicle = truck.AddComponent<VehicleController>();
         Tune(vehicle, design);
@@ -69,6 +77,10 @@ public static class TruckBuilder
         TruckSounds.Attach(scene, truck, design.Number);
         return truck;
     }
+
+    /// <summary>A lamp drawn lit, as a child of the vehicle, for <see cref="TruckLamps"/> to dim, brighten or switch.</summary>
+    internal static MeshRenderer Lamp(Scene scene, SceneObject vehicle, string name, Mesh mesh) =>
+        scene.Create(name, vehicle).AddComponent(new MeshRenderer { Mesh = mesh, Emissive = true, Tint = TruckLamps.TailDim });
 
     /// <summary>A wheel collider on the body at <paramref name="mount"/>, with its tyre model hung at rest below it (trailers use it too).</summary>
     internal static WheelCollider Wheel(Scene scene, SceneObject truck, string name, Vector3 mount, Mesh mesh, float spring, float damper)
