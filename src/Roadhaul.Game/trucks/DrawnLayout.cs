@@ -38,7 +38,8 @@ readonly struct DrawnLayout
     public float CabLength => TruckLayout.CabLength * Unit;
     /// <summary>Top of the cab's space.</summary>
     public float CabTop => TruckLayout.CabTop * Unit - TruckLayout.Lift;
-    public float CabRear => Front - CabLength + 0.05f;
+    /// <summary>Back of the cab's shell; a bonneted cab leaves room behind it for its stacks.</summary>
+    public float CabRear => Front - CabLength + (Look.Has(CabFittings.Stacks) ? 0.2f : 0.05f);
     /// <summary>Front edge of the first rear wheel, where the space behind the cab ends.</summary>
     public float RearWheelsFront => AxleZ[1] + WheelRadius + 0.1f;
 }

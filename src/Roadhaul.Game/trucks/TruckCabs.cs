@@ -184,7 +184,7 @@ static class TruckCabs
     static void Mirror(MeshBuilder mb, DrawnLayout l, float hw, float front, int side)
     {
         var k = l.Look;
-        float z = front - 0.28f - (k.Kind == CabKind.Bonneted ? 0.08f : 0f), y = k.Nose + 0.28f;
+        float z = front - 0.28f - (k.Kind == CabKind.Bonneted ? 0.08f : 0f), y = k.Nose + 0.45f;
         mb.Box(new Vector3(side * (hw + 0.07f), y + 0.22f, z), new Vector3(0.14f, 0.03f, 0.03f), Trim);
         mb.Box(new Vector3(side * (hw + 0.07f), y - 0.18f, z), new Vector3(0.14f, 0.03f, 0.03f), Trim);
         mb.Box(new Vector3(side * (hw + 0.17f), y, z), new Vector3(0.06f, 0.5f, 0.14f), Trim);
@@ -226,8 +226,8 @@ static class TruckCabs
         if (k.Has(CabFittings.Stacks))
             for (int side = -1; side <= 1; side += 2)
             {
-                // Just behind the cab, in the gap before the load.
-                var foot = new Vector3(side * (hw - 0.12f), DrawnLayout.Sill, c - 0.1f);
+                // Just behind the cab's shell, inside its space.
+                var foot = new Vector3(side * (hw - 0.12f), DrawnLayout.Sill, l.Front - l.CabLength + 0.1f);
                 mb.Cylinder(foot, foot + new Vector3(0f, l.CabTop - 0.05f - DrawnLayout.Sill, 0f), 0.07f, Chrome, 10);
                 mb.Box(foot + new Vector3(0f, 0.9f, 0f), new Vector3(0.18f, 0.5f, 0.18f), Trim); // heat shield
             }

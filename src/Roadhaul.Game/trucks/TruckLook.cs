@@ -33,7 +33,7 @@ public readonly record struct TruckLook(CabKind Kind, float Roof, float Rake, fl
         // A site truck: square cab, sun visor, beacon and a guard over the lamps.
         CargoKind.Tipper => new(CabKind.CabOver, 1.95f, 0.16f, 1.0f, CabFittings.Visor | CabFittings.Beacon | CabFittings.Bullbar),
         CargoKind.Tanker => new(CabKind.CabOver, 2.02f, 0.34f, 0.95f, CabFittings.Visor | CabFittings.Horns),
-        CargoKind.Flatbed => new(CabKind.CabOver, 1.82f, 0.42f, 0.9f, CabFittings.None),
+        CargoKind.Flatbed => new(CabKind.CabOver, 1.86f, 0.42f, 0.9f, CabFittings.None),
         // The logger is the one with a bonnet, stacks and a bull bar.
         CargoKind.Logs => new(CabKind.Bonneted, 2.05f, 0.2f, 1.1f, CabFittings.Visor | CabFittings.Stacks | CabFittings.Bullbar | CabFittings.ChromeBumper),
         // The heavy tractor: tall flat-fronted sleeper cab, light bar, horns, chrome.

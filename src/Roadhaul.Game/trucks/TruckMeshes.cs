@@ -78,6 +78,10 @@ public static class TruckMeshes
     internal static MeshBuilder RearLamps(float rear, float x, float width, Color color)
     {
         var mb = new MeshBuilder();
+        // A faint halo round each lens first, so the lens draws over it: the lamp seems to glow past its edge.
+        var halo = new Color(color.R, color.G, color.B, 0.3f);
+        for (int side = -1; side <= 1; side += 2)
+            mb.Box(new Vector3(side * x, TruckChassis.LampY, rear - 0.005f), new Vector3(width + 0.1f, 0.3f, 0.002f), halo, faces: BoxFaces.Back);
         for (int side = -1; side <= 1; side += 2)
             mb.Box(new Vector3(side * x, TruckChassis.LampY, rear - 0.01f), new Vector3(width, 0.18f, 0.01f), color, faces: BoxFaces.Back);
         return mb;
