@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadhaul.Game.Level.Files;
+using Roadhaul.Game.Trucks;
 using Roadhaul.Platform.Rendering;
 using static Roadhaul.Game.Trucks.VehiclePaint;
 
@@ -20,8 +21,15 @@ public static class TrafficMeshes
 
     public static Mesh Body(TrafficShape s, Color paint)
     {
+        float u = TrafficShape.Scale;
+        if (s.Kind is not (TrafficKinds.Bus or TrafficKinds.Tractor))
+        {
+            var shaped = new MeshBuilder();
+            TrafficBodies.Build(shaped, s, paint);
+            return new MeshBuilder().Append(shaped.Build(s.Kind + " body"), Matrix4x4.CreateScale(u)).Build(s.Kind + " body");
+        }
         var mb = new MeshBuilder();
-        float w = s.Width, l = s.Length, h = s.Height, u = TrafficShape.Scale;
+        float w = s.Width, l = s.Length, h = s.Height;
         float front = l / 2f, rear = -l / 2f;
         switch (s.Kind)
         {
@@ -93,7 +101,7 @@ public static class TrafficMeshes
     }
 
     public static Mesh Wheel(float radius, float width) =>
-        new MeshBuilder().CylinderX(Vector3.Zero, radius, width, Tyre, 14, Hub)
-            .Box(Vector3.Zero, new Vector3(width + 0.02f, radius * 0.35f, radius * 0.35f), Hub) // the hub bar shows the spin
+        new MeshBuilder().Wheel(radius, width / 2f, radius * 0.64f, width * 0.3f, 14)
+            .Box(Vector3.Zero, new Vector3(width * 0.7f, radius * 0.22f, radius * 0.22f), Chrome) // the hub shows the spin
             .Build("traffic wheel");
 }

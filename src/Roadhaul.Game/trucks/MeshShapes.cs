@@ -122,6 +122,35 @@ public static class MeshShapes
         return mb.Append(part, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f));
     }
 
+    /// <summary>
+    /// A tyre round the x axis with a treaded face round a steel rim, the same from both sides (one mesh serves
+    /// left and right wheels): the rim's spokes show it turning.
+    /// </summary>
+    public static MeshBuilder Wheel(this MeshBuilder mb, float radius, float halfWidth, float rim, float dish, int segments)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(0f, MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1));
+            var tread = s % 2 == 0 ? VehiclePaint.Tyre : VehiclePaint.Sidewall;
+            var l = new Vector3(-halfWidth, 0f, 0f);
+            var r = new Vector3(halfWidth, 0f, 0f);
+            mb.Face(d0 + d1, tread, l + d0 * radius, r + d0 * radius, r + d1 * radius, l + d1 * radius);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // A rounded shoulder down to the rim, then the rim dished in to the hub.
+                var outward = new Vector3(side, 0f, 0f);
+                var shoulder = new Vector3(side * halfWidth, 0f, 0f);
+                var bead = new Vector3(side * (halfWidth - 0.03f * radius / 0.5f), 0f, 0f);
+                mb.Face(outward + (d0 + d1) * 0.6f, VehiclePaint.Sidewall, shoulder + d0 * radius, bead + d0 * rim, bead + d1 * rim, shoulder + d1 * radius);
+                var hub = new Vector3(side * (halfWidth - dish), 0f, 0f);
+                mb.Face(outward, s % 4 < 2 ? VehiclePaint.Hub : VehiclePaint.HubShade, hub, bead + d0 * rim, bead + d1 * rim);
+            }
+        }
+        return mb;
+    }
+
     /// <summary>An upright box turned about x, for parts that follow a slope (windscreen wipers, a ramp).</summary>
     public static Quaternion PitchedBy(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
 

@@ -226,7 +226,7 @@ static class TruckLoads
         {
             float radius = r - (i % 2) * 0.025f;
             float logRear = rear + 0.05f + at[i].Z, logFront = front - 0.12f + at[i].Z;
-            var shade = Color.Lerp(bark, Color.Black, (i % 3) * 0.08f);
+            var shade = Color.Lerp(bark, i % 2 == 0 ? Color.Black : Color.FromBytes(150, 140, 125), 0.1f + (i % 3) * 0.08f);
             mb.Cylinder(new Vector3(at[i].X, at[i].Y, logRear), new Vector3(at[i].X, at[i].Y, logFront), radius, shade, 10, LogEnd);
         }
     }

@@ -30,30 +30,9 @@ public static class TruckMeshes
     /// </summary>
     public static Mesh Wheel()
     {
-        const int segments = 16;
-        const float r = DrawnLayout.WheelRadius, half = 0.21f, rim = 0.31f, dish = 0.07f;
-        var mb = new MeshBuilder();
-        for (int s = 0; s < segments; s++)
-        {
-            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(0f, MathF.Cos(a0), MathF.Sin(a0));
-            var d1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1));
-            var tread = s % 2 == 0 ? Tyre : Sidewall;
-            mb.Face(d0 + d1, tread, new Vector3(-half, 0, 0) + d0 * r, new Vector3(half, 0, 0) + d0 * r, new Vector3(half, 0, 0) + d1 * r, new Vector3(-half, 0, 0) + d1 * r);
-            for (int side = -1; side <= 1; side += 2)
-            {
-                // Rounded shoulder down to the rim, then the rim dished in to a hub.
-                var outward = new Vector3(side, 0f, 0f);
-                var shoulder = new Vector3(side * half, 0f, 0f);
-                var bead = new Vector3(side * (half - 0.03f), 0f, 0f);
-                mb.Face(outward + (d0 + d1) * 0.6f, Sidewall, shoulder + d0 * r, bead + d0 * rim, bead + d1 * rim, shoulder + d1 * r);
-                var hub = new Vector3(side * (half - dish), 0f, 0f);
-                var spoke = s % 4 < 2 ? Hub : HubShade;
-                mb.Face(outward, spoke, hub, bead + d0 * rim, bead + d1 * rim);
-            }
-        }
-        mb.Box(Vector3.Zero, new Vector3(half * 2f - 0.1f, 0.12f, 0.12f), Chrome); // hub cap and nut
-        mb.Box(Vector3.Zero, new Vector3(half * 2f - 0.08f, 0.05f, 0.2f), HubShade);
+        var mb = new MeshBuilder().Wheel(DrawnLayout.WheelRadius, 0.21f, 0.33f, 0.07f, 16);
+        mb.Box(Vector3.Zero, new Vector3(0.32f, 0.12f, 0.12f), Chrome); // hub cap and nut
+        mb.Box(Vector3.Zero, new Vector3(0.34f, 0.05f, 0.2f), HubShade);
         return new MeshBuilder().Append(mb.Build("truck wheel"), Matrix4x4.CreateScale(TruckLayout.Scale)).Build("truck wheel");
     }
 

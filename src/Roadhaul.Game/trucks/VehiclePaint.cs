@@ -21,6 +21,6 @@ public static class VehiclePaint
     public static readonly Color Plate = Color.FromBytes(235, 200, 40);
     public static readonly Color Tyre = Color.FromBytes(25, 25, 28);
     public static readonly Color Sidewall = Color.FromBytes(38, 38, 42);
-    public static readonly Color Hub = Color.FromBytes(170, 170, 175);
+    public static readonly Color Hub = Color.FromBytes(190, 192, 198);
     public static readonly Color HubShade = Color.FromBytes(105, 107, 112);
 }
