@@ -25,6 +25,9 @@ static class TrafficBodies
         float f = l / 2f, r = -l / 2f, fa = s.FrontAxle / u, ra = s.RearAxle / u, fw = s.FrontWheel / u, rw = s.RearWheel / u;
         var o = s.Kind switch
         {
+            TrafficKinds.Bus => new Outline(
+                [new(r, fw * 2f + 0.05f), new(f, fw * 2f + 0.05f), new(f, h - 0.32f), new(f - 0.15f, h - 0.17f), new(r + 0.15f, h - 0.17f), new(r, h - 0.32f)],
+                [], 0.3f, fw * 2f + 0.05f, 0f, f, 2.2f),
             TrafficKinds.Van => new Outline(
                 [new(r, fw * 2f + 0.05f), new(f, fw * 2f + 0.05f), new(f, 1.05f), new(f - 0.3f, 1.18f), new(f - 0.9f, 1.24f), new(f - 1.55f, h - 0.04f), new(r + 0.05f, h - 0.02f), new(r, h - 0.1f)],
                 [], 0.3f, fw * 2f + 0.05f, 0f, f - 0.9f, 1.5f),
@@ -50,6 +53,7 @@ static class TrafficBodies
             mb.ExtrudeX(-hw + o.GlassInset, hw - o.GlassInset, paint, o.Glasshouse);
             Glasshouse(mb, o.Glasshouse, hw - o.GlassInset);
         }
+        else if (s.Kind == TrafficKinds.Bus) BusGlass(mb, hw, f, r, h);
         else VanGlass(mb, o, hw, f);
         if (s.Kind == TrafficKinds.Pickup) Bed(mb, hw, r, o.ArchTop, paint);
 
@@ -141,6 +145,31 @@ static class TrafficBodies
                 new Vector3(x, yTop, foot.X - 1.2f), new Vector3(x, yTop, c.Z - 0.2f));
             mb.Box(new Vector3(x + side * 0.006f, 1.1f, -0.8f), new Vector3(0.01f, 0.08f, 2.6f), Chrome, faces: side > 0 ? BoxFaces.Right : BoxFaces.Left);
         }
+    }
+
+    /// <summary>A bus's glass: a tall windscreen, a band of windows down each side, the door, the destination board and roof unit.</summary>
+    static void BusGlass(MeshBuilder mb, float hw, float f, float r, float h)
+    {
+        float top = h - 0.17f;
+        Pane(mb, Vector3.UnitZ, new Vector3(-hw + 0.1f, 1.15f, f), new Vector3(hw - 0.1f, 1.15f, f), new Vector3(hw - 0.1f, top - 0.55f, f), new Vector3(-hw + 0.1f, top - 0.55f, f));
+        mb.Box(new Vector3(0f, top - 0.35f, f + 0.006f), new Vector3(hw * 2f - 0.5f, 0.25f, 0.012f), Dark, faces: BoxFaces.Front);
+        mb.Box(new Vector3(0f, top - 0.35f, f + 0.01f), new Vector3(hw * 2f - 0.8f, 0.14f, 0.012f), Amber, faces: BoxFaces.Front);
+        const int windows = 6;
+        float from = r + 0.4f, to = f - 1.6f, pitch = (to - from) / windows;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * hw;
+            var outward = new Vector3(side, 0f, 0f);
+            for (int i = 0; i < windows; i++)
+            {
+                float z0 = from + i * pitch + 0.06f, z1 = from + (i + 1) * pitch - 0.06f;
+                Pane(mb, outward, new Vector3(x, 1.55f, z0), new Vector3(x, 1.55f, z1), new Vector3(x, top - 0.4f, z1), new Vector3(x, top - 0.4f, z0));
+            }
+            // The driver's window ahead of the band; on the kerb side the door in its place.
+            if (side > 0) mb.Box(new Vector3(x + 0.006f, (0.4f + top - 0.4f) / 2f, f - 0.85f), new Vector3(0.012f, top - 0.8f, 0.95f), Dark, faces: BoxFaces.Right);
+            else Pane(mb, outward, new Vector3(x, 1.4f, f - 1.4f), new Vector3(x, 1.4f, f - 0.2f), new Vector3(x, top - 0.4f, f - 0.2f), new Vector3(x, top - 0.4f, f - 1.4f));
+        }
+        mb.Box(new Vector3(0f, h - 0.1f, -0.5f), new Vector3(hw * 2f - 0.7f, 0.16f, 2.2f), Color.FromBytes(200, 202, 206)); // roof unit
     }
 
     /// <summary>A pickup's open bed behind the cab, with a crate in it.</summary>

@@ -21,83 +21,33 @@ public static class TrafficMeshes
 
     public static Mesh Body(TrafficShape s, Color paint)
     {
-        float u = TrafficShape.Scale;
-        if (s.Kind is not (TrafficKinds.Bus or TrafficKinds.Tractor))
-        {
-            var shaped = new MeshBuilder();
-            TrafficBodies.Build(shaped, s, paint);
-            return new MeshBuilder().Append(shaped.Build(s.Kind + " body"), Matrix4x4.CreateScale(u)).Build(s.Kind + " body");
-        }
         var mb = new MeshBuilder();
-        float w = s.Width, l = s.Length, h = s.Height;
-        float front = l / 2f, rear = -l / 2f;
-        switch (s.Kind)
-        {
-            case TrafficKinds.Van:
-                mb.Box(new Vector3(0, 0.25f * u + (h - 0.25f * u) / 2f, -0.25f * u), new Vector3(w, h - 0.25f * u, l - 0.5f * u), paint);
-                mb.Box(new Vector3(0, 0.55f * u, front - 0.3f * u), new Vector3(w, 0.7f * u, 0.6f * u), paint); // bonnet
-                mb.Box(new Vector3(0, 1.45f * u, front - 0.62f * u), new Vector3(w - 0.2f * u, 0.75f * u, 0.05f * u), Glass);
-                SideWindows(mb, s, 1.45f * u, front - 1.3f * u, 0.9f * u);
-                mb.Box(new Vector3(w / 2f + 0.01f, 1.0f * u, -0.8f * u), new Vector3(0.02f, 0.35f * u, 2.6f * u), Chrome);
-                break;
-            case TrafficKinds.Bus:
-                mb.Box(new Vector3(0, 0.3f * u + (h - 0.3f * u) / 2f, 0), new Vector3(w, h - 0.3f * u, l), paint);
-                mb.Box(new Vector3(0, 1.9f * u, front + 0.01f), new Vector3(w - 0.2f * u, 1.3f * u, 0.05f), Glass);
-                mb.Box(new Vector3(w / 2f + 0.01f, 2.0f * u, -0.3f * u), new Vector3(0.03f, 0.9f * u, l - 2.2f * u), Glass);
-                mb.Box(new Vector3(-w / 2f - 0.01f, 2.0f * u, 0), new Vector3(0.03f, 0.9f * u, l - 1.2f * u), Glass);
-                mb.Box(new Vector3(w / 2f + 0.01f, 1.3f * u, front - 0.8f * u), new Vector3(0.03f, 2.0f * u, 0.9f * u), Dark); // door
-                mb.Box(new Vector3(0, h + 0.05f * u, 0), new Vector3(w - 0.4f * u, 0.1f * u, l - 2f * u), Chrome);
-                mb.Box(new Vector3(0, 2.85f * u, front + 0.02f), new Vector3(w - 0.6f * u, 0.25f * u, 0.04f), Dark); // destination board
-                break;
-            case TrafficKinds.Pickup:
-                mb.Box(new Vector3(0, 0.75f * u, front - 0.8f * u), new Vector3(w, 0.7f * u, 1.6f * u), paint); // bonnet
-                mb.Box(new Vector3(0, 1.15f * u, 0.1f * u), new Vector3(w, 1.4f * u, 1.9f * u), paint); // cab
-                mb.Box(new Vector3(0, 1.45f * u, 1.06f * u), new Vector3(w - 0.2f * u, 0.6f * u, 0.05f * u), Glass);
-                SideWindows(mb, s, 1.5f * u, 0.2f * u, 1.3f * u);
-                float bedLen = l / 2f - 0.85f * u;
-                float bedZ = rear + bedLen / 2f;
-                mb.Box(new Vector3(0, 0.55f * u, bedZ), new Vector3(w, 0.15f * u, bedLen), Dark);
-                mb.Box(new Vector3(w / 2f - 0.05f * u, 0.85f * u, bedZ), new Vector3(0.1f * u, 0.5f * u, bedLen), paint);
-                mb.Box(new Vector3(-w / 2f + 0.05f * u, 0.85f * u, bedZ), new Vector3(0.1f * u, 0.5f * u, bedLen), paint);
-                mb.Box(new Vector3(0, 0.85f * u, rear + 0.05f * u), new Vector3(w, 0.5f * u, 0.1f * u), paint);
-                mb.Box(new Vector3(0, 0.8f * u, bedZ), new Vector3(w * 0.5f, 0.35f * u, bedLen * 0.4f), Color.FromBytes(150, 110, 65)); // a crate
-                break;
-            case TrafficKinds.Tractor:
-                mb.Box(new Vector3(0, 1.0f * u, 0.9f * u), new Vector3(1.0f * u, 0.8f * u, 1.9f * u), paint); // engine hood
-                mb.Box(new Vector3(0, 0.75f * u, 0.4f * u), new Vector3(0.7f * u, 0.35f * u, 2.6f * u), Dark); // chassis
-                mb.Box(new Vector3(0, 1.25f * u, -0.9f * u), new Vector3(1.2f * u, 0.25f * u, 1.3f * u), paint); // fenders deck
-                mb.Box(new Vector3(0, 2.05f * u, -0.9f * u), new Vector3(1.25f * u, 1.35f * u, 1.2f * u), Glass); // glass cab
-                mb.Box(new Vector3(0, 2.75f * u, -0.9f * u), new Vector3(1.4f * u, 0.1f * u, 1.35f * u), paint); // roof
-                mb.Box(new Vector3(0.35f * u, 1.7f * u, 1.4f * u), new Vector3(0.1f * u, 0.9f * u, 0.1f * u), Dark); // exhaust
-                mb.Box(new Vector3(w / 2f - 0.3f * u, 1.6f * u, s.RearAxle), new Vector3(0.55f * u, 0.1f * u, 1.5f * u), paint); // mudguards
-                mb.Box(new Vector3(-w / 2f + 0.3f * u, 1.6f * u, s.RearAxle), new Vector3(0.55f * u, 0.1f * u, 1.5f * u), paint);
-                front = 1.85f * u;
-                break;
-            default:
-                mb.Box(new Vector3(0, 0.55f * u, 0), new Vector3(w, 0.6f * u, l), paint); // lower body
-                mb.Box(new Vector3(0, 1.1f * u, -0.25f * u), new Vector3(w - 0.15f * u, 0.55f * u, 2.2f * u), paint); // cabin
-                mb.Box(new Vector3(0, 1.1f * u, 0.86f * u), new Vector3(w - 0.3f * u, 0.45f * u, 0.04f * u), Glass);
-                mb.Box(new Vector3(0, 1.1f * u, -1.36f * u), new Vector3(w - 0.3f * u, 0.45f * u, 0.04f * u), Glass);
-                SideWindows(mb, s, 1.12f * u, -0.25f * u, 1.9f * u);
-                break;
-        }
-        if (s.Kind != TrafficKinds.Tractor)
-        {
-            mb.Box(new Vector3(0, 0.35f * u, front + 0.02f), new Vector3(w + 0.02f, 0.2f * u, 0.06f * u), Chrome); // bumper
-            mb.Box(new Vector3(0, 0.35f * u, rear - 0.02f), new Vector3(w + 0.02f, 0.2f * u, 0.06f * u), Dark);
-            mb.Box(new Vector3(w / 2f - 0.2f * u, 0.7f * u, rear - 0.03f), new Vector3(0.25f * u, 0.15f * u, 0.04f), Tail);
-            mb.Box(new Vector3(-w / 2f + 0.2f * u, 0.7f * u, rear - 0.03f), new Vector3(0.25f * u, 0.15f * u, 0.04f), Tail);
-        }
-        mb.Box(new Vector3(w / 2f - 0.25f * u, 0.62f * u, front + 0.03f), new Vector3(0.3f * u, 0.15f * u, 0.04f), Lamp);
-        mb.Box(new Vector3(-w / 2f + 0.25f * u, 0.62f * u, front + 0.03f), new Vector3(0.3f * u, 0.15f * u, 0.04f), Lamp);
-        return mb.Build(s.Kind + " body");
+        if (s.Kind == TrafficKinds.Tractor) Tractor(mb, s, paint);
+        else TrafficBodies.Build(mb, s, paint);
+        return new MeshBuilder().Append(mb.Build(s.Kind + " body"), Matrix4x4.CreateScale(TrafficShape.Scale)).Build(s.Kind + " body");
     }
 
-    static void SideWindows(MeshBuilder mb, TrafficShape s, float y, float z, float length)
+    /// <summary>A farm tractor in real-size units: narrow hood, glass cab on corner posts, big mudguards over the rear wheels.</summary>
+    static void Tractor(MeshBuilder mb, TrafficShape s, Color paint)
     {
-        float u = TrafficShape.Scale;
-        mb.Box(new Vector3(s.Width / 2f + 0.01f, y, z), new Vector3(0.02f, 0.4f * u, length), Glass);
-        mb.Box(new Vector3(-s.Width / 2f - 0.01f, y, z), new Vector3(0.02f, 0.4f * u, length), Glass);
+        float u = TrafficShape.Scale, w = s.Width / u, rearAxle = s.RearAxle / u;
+        mb.ExtrudeX(-0.5f, 0.5f, paint, new(-0.1f, 0.6f), new(1.85f, 0.6f), new(1.85f, 1.25f), new(1.7f, 1.4f), new(-0.1f, 1.45f)); // hood
+        mb.Box(new Vector3(0f, 1.0f, 1.86f), new Vector3(0.7f, 0.5f, 0.01f), Dark, faces: BoxFaces.Front); // grille
+        mb.Box(new Vector3(0f, 0.75f, 0.4f), new Vector3(0.7f, 0.35f, 2.6f), Dark); // chassis
+        mb.Box(new Vector3(0f, 1.25f, -0.9f), new Vector3(1.2f, 0.25f, 1.3f), paint); // deck
+        mb.Box(new Vector3(0f, 2.0f, -0.9f), new Vector3(1.15f, 1.2f, 1.1f), Glass); // cab glass
+        for (int i = 0; i < 4; i++)
+            mb.Box(new Vector3((i % 2 == 0 ? -1f : 1f) * 0.6f, 2.0f, -0.9f + (i < 2 ? -0.58f : 0.58f)), new Vector3(0.07f, 1.2f, 0.07f), Dark);
+        mb.Box(new Vector3(0f, 2.62f, -0.9f), new Vector3(1.4f, 0.1f, 1.35f), paint); // roof
+        mb.Box(new Vector3(0f, 2.68f, -0.9f), new Vector3(0.3f, 0.03f, 0.3f), Amber); // beacon
+        mb.Cylinder(new Vector3(0.35f, 1.4f, 1.4f), new Vector3(0.35f, 2.4f, 1.4f), 0.05f, Dark, 8); // exhaust
+        for (int side = -1; side <= 1; side += 2)
+        {
+            mb.ExtrudeX(side > 0 ? w / 2f - 0.55f : -w / 2f, side > 0 ? w / 2f : -w / 2f + 0.55f, paint,
+                new(rearAxle - 0.75f, 1.63f), new(rearAxle + 0.75f, 1.63f), new(rearAxle + 0.6f, 1.76f), new(rearAxle - 0.6f, 1.76f)); // mudguard
+            mb.Box(new Vector3(side * 0.35f, 1.2f, 1.86f), new Vector3(0.16f, 0.12f, 0.01f), Lamp, faces: BoxFaces.Front);
+            mb.Box(new Vector3(side * 0.75f, 1.45f, -1.58f), new Vector3(0.14f, 0.1f, 0.01f), Tail, faces: BoxFaces.Back);
+        }
     }
 
     public static Mesh Wheel(float radius, float width) =>
