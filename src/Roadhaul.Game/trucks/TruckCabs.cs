@@ -52,6 +52,12 @@ static class TruckCabs
                 mb.Box(new Vector3(side * (hw + 0.005f), 0.16f, (archRear + c) / 2f), new Vector3(0.01f, 0.1f, stepLength), Trim, faces: side > 0 ? BoxFaces.Right : BoxFaces.Left);
             }
             Mirror(mb, l, hw, shellFront, side);
+            if (k.Has(CabFittings.Stripe))
+            {
+                float y = k.Nose - 0.12f;
+                mb.Box(new Vector3(side * (hw + 0.004f), y, (shellFront + c) / 2f), new Vector3(0.01f, 0.16f, shellFront - c - 0.04f), l.Design.CargoColor, faces: side > 0 ? BoxFaces.Right : BoxFaces.Left);
+                mb.Box(new Vector3(side * (hw + 0.004f), y - 0.14f, (shellFront + c) / 2f), new Vector3(0.01f, 0.04f, shellFront - c - 0.04f), l.Design.CargoColor, faces: side > 0 ? BoxFaces.Right : BoxFaces.Left);
+            }
         }
         Roof(mb, l, hw, shellFront);
     }

@@ -37,6 +37,11 @@ static class TruckChassis
                 Mudguard(mb, MathF.Min(x0, x1), MathF.Max(x0, x1), l.AxleZ[a]);
         }
 
+        // Mud flaps behind the last wheels.
+        float flapZ = l.AxleZ[^1] - DrawnLayout.WheelRadius - 0.12f;
+        for (int side = -1; side <= 1; side += 2)
+            mb.Box(new Vector3(side * (l.Track / 2f), -0.32f, flapZ), new Vector3(0.44f, 0.7f, 0.03f), Trim);
+
         // Rear lamp bar and under-run guard with reflectors; the lit lamps go on its face.
         mb.Box(new Vector3(0f, LampY, r + 0.06f), new Vector3(l.Width - 0.06f, 0.26f, 0.12f), Trim);
         mb.Box(new Vector3(0f, -0.4f, r + 0.12f), new Vector3(l.Width - 0.3f, 0.14f, 0.1f), Frame);

@@ -15,6 +15,8 @@ public enum CabFittings
     Bullbar = 32,
     Horns = 64,
     ChromeBumper = 128,
+    /// <summary>A band of the load's colour along the cab's flanks, tying cab and body into one livery.</summary>
+    Stripe = 256,
 }
 
 /// <summary>
@@ -32,12 +34,12 @@ public readonly record struct TruckLook(CabKind Kind, float Roof, float Rake, fl
         CargoKind.BoxVan => new(CabKind.CabOver, 1.7f, 0.55f, 0.8f, CabFittings.Deflector),
         // A site truck: square cab, sun visor, beacon and a guard over the lamps.
         CargoKind.Tipper => new(CabKind.CabOver, 1.95f, 0.16f, 1.0f, CabFittings.Visor | CabFittings.Beacon | CabFittings.Bullbar),
-        CargoKind.Tanker => new(CabKind.CabOver, 2.02f, 0.34f, 0.95f, CabFittings.Visor | CabFittings.Horns),
+        CargoKind.Tanker => new(CabKind.CabOver, 2.02f, 0.34f, 0.95f, CabFittings.Visor | CabFittings.Horns | CabFittings.Stripe),
         CargoKind.Flatbed => new(CabKind.CabOver, 1.86f, 0.42f, 0.9f, CabFittings.None),
         // The logger is the one with a bonnet, stacks and a bull bar.
         CargoKind.Logs => new(CabKind.Bonneted, 2.05f, 0.2f, 1.1f, CabFittings.Visor | CabFittings.Stacks | CabFittings.Bullbar | CabFittings.ChromeBumper),
         // The heavy tractor: tall flat-fronted sleeper cab, light bar, horns, chrome.
-        _ => new(CabKind.CabOver, 2.1f, 0.1f, 1.05f, CabFittings.Visor | CabFittings.LightBar | CabFittings.Horns | CabFittings.ChromeBumper),
+        _ => new(CabKind.CabOver, 2.1f, 0.1f, 1.05f, CabFittings.Visor | CabFittings.LightBar | CabFittings.Horns | CabFittings.ChromeBumper | CabFittings.Stripe),
     };
 
     /// <summary>Where the windscreen's foot is, from the truck's front: at the front for a cab-over, behind the bonnet otherwise.</summary>
