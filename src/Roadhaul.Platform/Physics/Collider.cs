@@ -28,6 +28,13 @@ public abstract class Collider : Component
     /// <summary>Surface grip for tyres and sliding, 0 to 1.5.</summary>
     public float Friction { get; set; } = 0.8f;
 
+    /// <summary>
+    /// How soft ground (grass, sand, snow) holds back a tyre rolling over it, as a share of the wheel's load; it grows
+    /// with the tyre's speed (<see cref="WheelCollider.SoftGroundSpeed"/>). 0, a hard road, holds nothing back.
+    /// </summary>
+    public float RollingDrag { get => rollingDrag; set => rollingDrag = MathF.Max(0f, value); }
+    float rollingDrag;
+
     /// <summary>The rigid body this collider moves with (its own object's or a parent's), if any.</summary>
     public Rigidbody? AttachedRigidbody
     {

@@ -26,6 +26,9 @@ public sealed class WheelCollider : Component
     public float SidewaysStiffness { get; set; } = 0.6f;
     public float RollingResistance { get; set; } = 0.012f;
 
+    /// <summary>Tyre speed in m/s at which soft ground's drag (<see cref="Collider.RollingDrag"/>) has doubled.</summary>
+    public const float SoftGroundSpeed = 6f;
+
     /// <summary>Drive torque on the axle in newton-metres (negative drives backwards).</summary>
     public float MotorTorque { get; set; }
     /// <summary>Brake torque in newton-metres (never negative).</summary>
@@ -144,6 +147,9 @@ public sealed class WheelCollider : Component
         float inertia = Inertia;
         float spun = angularVelocity + MotorTorque / inertia * dt;
         float brakeStep = BrakeTorque / inertia * dt;
+        // Soft ground drags at the tyre as a brake would, the harder the faster it rolls through it.
+        float soft = IsGrounded && hitCollider != null ? hitCollider.RollingDrag : 0f;
+        if (soft > 0f) brakeStep += soft * (1f + MathF.Abs(spun) * Radius / SoftGroundSpeed) * load * Radius / inertia * dt;
         float braked = MathUtil.MoveTowards(spun, 0f, brakeStep);
         if (!IsGrounded || body == null || body.WheelLoad <= 0f)
         {

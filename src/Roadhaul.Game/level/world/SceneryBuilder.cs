@@ -14,7 +14,7 @@ namespace Roadhaul.Game.Level.World;
 /// </summary>
 internal static class SceneryBuilder
 {
-    public static void Ground(Scene scene, RoadPath road, LevelTheme theme)
+    public static void Ground(Scene scene, RoadPath road, LevelTheme theme, GroundKind kind)
     {
         var (min, max) = Bounds(road);
         min -= new Vector3(300f, 0f, 300f);
@@ -22,7 +22,10 @@ internal static class SceneryBuilder
         var ground = scene.Create(Tags.Ground);
         ground.Transform.Position = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Z + max.Z) / 2f);
         var size = new Vector3(max.X - min.X, 1f, max.Z - min.Z);
-        ground.AddComponent<BoxCollider>().Size = size;
+        var solid = ground.AddComponent<BoxCollider>();
+        solid.Size = size;
+        // The fields slow a truck and hold it less well than the road does.
+        GroundSurface.Apply(solid, kind);
         var mesh = new MeshBuilder().Quad(
             new Vector3(-size.X / 2f, 0.5f, size.Z / 2f), new Vector3(size.X / 2f, 0.5f, size.Z / 2f),
             new Vector3(size.X / 2f, 0.5f, -size.Z / 2f), new Vector3(-size.X / 2f, 0.5f, -size.Z / 2f), theme.Ground).Build("ground");
