@@ -15,6 +15,8 @@ public sealed unsafe class MeshCache : IDisposable
     {
         public int Version;
         public RMesh[] Parts = [];
+        public int[]? Sources;
+        public int IndexCount;
     }
 
     ConditionalWeakTable<EngineMesh, Entry> entries = new();
@@ -33,19 +35,45 @@ public sealed unsafe class MeshCache : IDisposable
             entries.Add(mesh, e);
             live.Add(e);
         }
+        // A mesh edited in place (particles, skid marks): the same triangles, new places and colours, copied into the
+        // buffers it has, so a frame that changes it allocates nothing.
+        if (e.Parts.Length == 1 && e.Sources != null && e.Sources.Length == mesh.Vertices.Length && e.IndexCount == mesh.Indices.Length)
+        {
+            Refresh(mesh, e.Parts[0], e.Sources);
+            e.Version = mesh.Version;
+            return e.Parts;
+        }
         Release(e);
         e.Version = mesh.Version;
-        e.Parts = Upload(mesh);
+        e.Parts = Upload(mesh, out e.Sources);
+        e.IndexCount = mesh.Indices.Length;
         Uploads++;
         return e.Parts;
     }
 
-    static RMesh[] Upload(EngineMesh mesh)
+    static RMesh[] Upload(EngineMesh mesh, out int[]? sources)
     {
         var parts = MeshSplitter.Split(mesh.Indices, mesh.Vertices.Length, MaxVertices);
         var uploaded = new RMesh[parts.Count];
         for (int i = 0; i < parts.Count; i++) uploaded[i] = UploadPart(mesh, parts[i]);
+        sources = parts.Count == 1 ? parts[0].Sources : null;
         return uploaded;
+    }
+
+    static void Refresh(EngineMesh mesh, RMesh m, int[] sources)
+    {
+        int vcount = sources.Length;
+        for (int dst = 0; dst < vcount; dst++)
+        {
+            int src = sources[dst];
+            var p = mesh.Vertices[src];
+            var c = mesh.Colors[src];
+            m.Vertices[dst * 3] = p.X; m.Vertices[dst * 3 + 1] = p.Y; m.Vertices[dst * 3 + 2] = p.Z;
+            m.Colors[dst * 4] = ToByte(c.R); m.Colors[dst * 4 + 1] = ToByte(c.G);
+            m.Colors[dst * 4 + 2] = ToByte(c.B); m.Colors[dst * 4 + 3] = ToByte(c.A);
+        }
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, vcount * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 3, m.Colors, vcount * 4, 0);
     }
 
     static RMesh UploadPart(EngineMesh mesh, MeshSplitter.Part part)

@@ -294,7 +294,11 @@ public sealed class SceneRenderer : IDisposable
         var parts = meshes.Get(mr.Mesh!);
         if (parts.Length == 0) return;
         var world = mr.Object.Transform.WorldMatrix;
-        int mode = mr.Emissive ? 2 : mr.Unlit ? 1 : 0;
+        // Particles and glows: soft ones write no depth, light ones add to what is behind.
+        bool soft = mr.Additive || !mr.WritesDepth;
+        if (soft) Rlgl.DisableDepthMask();
+        if (mr.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
         lit.SetMode(mode);
         lit.SetTint(Colors.ToRaylib(mr.Tint));
         var model = Matrix4x4.Transpose(world);
@@ -305,6 +309,8 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }
+        if (mr.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (soft) Rlgl.EnableDepthMask();
     }
 
     /// <summary>

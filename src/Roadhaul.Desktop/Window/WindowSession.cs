@@ -17,6 +17,7 @@ public sealed class WindowSession : IDisposable
     readonly InputPump pump = new();
     readonly SceneRenderer renderer;
     readonly OverlayRenderer overlay;
+    readonly SceneFade fade = new();
     readonly DesktopAudio audio;
     readonly DisplayApplier display;
     bool disposed;
@@ -50,6 +51,7 @@ public sealed class WindowSession : IDisposable
             renderer.SceneChanged();
             audio.SceneChanged();
             PaintOverlayPicturesLater();
+            fade.Begin();
         };
         bool commandLineDecides = o.SizeGiven || o.Fullscreen || o.NoVsync || o.InputScript != null || o.Screenshot != null || o.Benchmark != null;
         display = new DisplayApplier(Engine.Services.Get<Roadhaul.Platform.Hosting.DisplayRequest>(), commandLineDecides);
@@ -130,6 +132,7 @@ public sealed class WindowSession : IDisposable
         {
             renderer.Draw(Engine.CurrentScene, Engine.Screen);
             overlay.Draw(Engine.CurrentScene, Engine.Gui, Engine.Screen);
+            fade.Draw(Engine.Time.UnscaledDeltaTime, Engine.Screen.Width, Engine.Screen.Height);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
             var truck = TruckBuilder.Build(scene, n, truckPos, rot);
             AddHeadlightBeam(scene, truck, n);
             truck.AddComponent<DriveScript>();
+            truck.AddComponent<TyreContact>();
             var vehicle = truck.GetComponent<VehicleController>();
             if (vehicle != null)
             {
@@ -92,12 +93,14 @@ public static class LevelSceneBuilder
         MinimapBuilder.Build(scene, level, hud, trucks);
         GaugeBuilder.Build(scene, hud);
         PauseSettingsBuilder.Build(scene, hud);
-        AddMirror(scene, hud);
+        var mirror = AddMirror(scene, hud);
         AdsServiceObject.Add(scene);
+        // Pure looks: a headless run has no screen to show them on.
+        if (scene.Engine.Screen.Drawn) Effects.EffectsBuilder.Build(scene, level, trucks, cam, mirror);
     }
 
     /// <summary>The rear-view mirror's camera: narrow, short-sighted (the road just behind), drawn under the HUD.</summary>
-    static void AddMirror(Scene scene, HudBuilder.Hud hud)
+    static Camera AddMirror(Scene scene, HudBuilder.Hud hud)
     {
         var obj = scene.Create("Rear Mirror");
         var cam = obj.AddComponent<Camera>();
@@ -115,6 +118,7 @@ public static class LevelSceneBuilder
         mirror.mirror = cam;
         mirror.hudObj = hud.Controller.hudObj;
         mirror.banner = hud.Controller.levelStrip;
+        return cam;
     }
 
     /// <summary>The level's loose load goes on the truck the level controller will drive, as the preferences name it.</summary>

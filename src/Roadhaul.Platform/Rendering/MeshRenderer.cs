@@ -20,4 +20,8 @@ public sealed class MeshRenderer : Component
     public float DrawFrom { get; set; }
     /// <summary>Whether it casts a sun shadow; the ground and the road only receive them.</summary>
     public bool CastsShadows { get; set; } = true;
+    /// <summary>Adds its light to what is behind it (sparks, glows) instead of covering it; drawn at full brightness, writes no depth.</summary>
+    public bool Additive { get; set; }
+    /// <summary>Whether it hides what is drawn after it behind it; soft see-through things (smoke, dust, veils) do not.</summary>
+    public bool WritesDepth { get; set; } = true;
 }
