@@ -19,8 +19,8 @@ public sealed class ParticleCloud : Behaviour
     }
 
     const float Reach = 120f;
-    static ReadOnlySpan<float> RingCos => [1f, 0.5f, -0.5f, -1f, -0.5f, 0.5f];
-    static ReadOnlySpan<float> RingSin => [0f, 0.8660254f, 0.8660254f, 0f, -0.8660254f, -0.8660254f];
+    readonly float[] ringCos = [1f, 0.5f, -0.5f, -1f, -0.5f, 0.5f];
+    readonly float[] ringSin = [0f, 0.8660254f, 0.8660254f, 0f, -0.8660254f, -0.8660254f];
     Particle[] pool = [];
     int live;
     int next;
@@ -198,7 +198,7 @@ public sealed class ParticleCloud : Behaviour
             var rim = HardEdged ? col : new Color(col.R, col.G, col.B, 0f);
             for (int j = 0; j < Corners; j++)
             {
-                v[b + 1 + j] = at + ax * RingCos[j] + ay * RingSin[j];
+                v[b + 1 + j] = at + ax * ringCos[j] + ay * ringSin[j];
                 c[b + 1 + j] = rim;
             }
         }

@@ -15,17 +15,6 @@ namespace Roadhaul.Game.Tests.Level;
 /// <summary>The fields beside the road drive worse than the road: slower, shorter, with less grip, by the level's setting.</summary>
 public class GroundSurfaceDriveTests
 {
-    // A long straight road along +z with nothing beside it: the fields 60 m to its right are open ground.
-    static string Level(string theme) => $$"""
-        {
-          "name": "Test Fields",
-          "road": { "width": 10, "points": [[0, 0], [0, 1200]] },
-          "start": { "at": 5 },
-          "end": { "at": 1180 },
-          "scenery": { "theme": "{{theme}}" }
-        }
-        """;
-
     [Theory]
     // theme, the most of the road's distance a field run may cover in 12 s from rest
     [InlineData("countryside", 0.8f)]
@@ -77,46 +66,5 @@ public class GroundSurfaceDriveTests
         float z0 = run.Truck.Transform.Position.Z;
         for (int i = 0; i < 60 * 20 && body.Velocity.Length() > 0.3f; i++) run.Host.Frame();
         return run.Truck.Transform.Position.Z - z0;
-    }
-
-    /// <summary>A level of one setting built from its file; the truck at rest on the road or out in the field beside it.</summary>
-    sealed class FieldRun : IDisposable
-    {
-        readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("roadhaul-fields-");
-
-        public FieldRun(string theme, int truck, float offRoad)
-        {
-            File.WriteAllText(LevelScenes.FilePath(dir.FullName, 1), Level(theme));
-            var prefs = new PrefsStore();
-            prefs.SetInt(PrefKeys.Level, 1);
-            prefs.SetInt(PrefKeys.Truck, truck);
-            Engine = GameBoot.CreateEngine(prefs);
-            Engine.CatchBehaviourErrors = false;
-            LevelScenes.Register(Engine, dir.FullName);
-            Assert.True(Engine.OpenNow(SceneNames.Level(1)));
-            Host = new HeadlessHost(Engine, 1f / 60f);
-            Host.Frame();
-            Truck = Engine.CurrentScene!.FindWithTag(Tags.Truck)!;
-            Truck.GetComponent<VehicleController>()!.Driver = Hands;
-            // Ground level is 0 beside the road, the road's surface a few centimetres above it.
-            float y = offRoad > 0f ? 0f : Roadhaul.Game.Level.World.WorldBuilder.RoadLift;
-            Truck.Transform.Rotation = Quaternion.Identity;
-            Truck.Transform.Position = new Vector3(offRoad, y + TruckLayout.RideHeight + 0.05f, 100f);
-            var body = Truck.GetComponent<Rigidbody>()!;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            Host.RunSeconds(0.5f);
-        }
-
-        public Engine Engine { get; }
-        public HeadlessHost Host { get; }
-        public SceneObject Truck { get; }
-        public ScriptedDriver Hands { get; } = new();
-
-        public void Dispose()
-        {
-            Engine.Dispose();
-            dir.Delete(true);
-        }
     }
 }
