@@ -13,8 +13,8 @@ namespace Roadhaul.Game.Effects;
 public sealed class BodyRoll : Behaviour
 {
     // Degrees of lean per m/s² and the most it leans.
-    const float RollPerAccel = 0.6f, MaxRoll = 5f;
-    const float PitchPerAccel = 0.5f, MaxPitch = 3.5f;
+    const float RollPerAccel = 1f, MaxRoll = 6f;
+    const float PitchPerAccel = 0.7f, MaxPitch = 4f;
     const float Smoothing = 0.15f;
 
     /// <summary>The drawn parts that lean with the body (its mesh and lamps), by name under the truck.</summary>

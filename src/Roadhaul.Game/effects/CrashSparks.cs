@@ -39,28 +39,31 @@ public sealed class CrashSparks : Behaviour
         float hard = Math.Clamp(speed / 12f, 0.3f, 1f);
         float floor = Transform.Position.Y - TruckLayout.RideHeight + 0.05f;
         var away = normal.LengthSquared() > 0.5f ? -Vector3.Normalize(normal) : Vector3.UnitY;
-        int count = (int)(24 + 40 * hard);
+        int count = (int)(30 + 50 * hard);
+        // Up and out over the truck, where the chase view sees them: the hit itself is hidden behind the body.
         for (int i = 0; i < count; i++)
         {
-            var dir = Vector3.Normalize(Spread() + away * 0.6f + Vector3.UnitY * 0.5f);
-            float fast = (4f + 10f * Next()) * (0.6f + 0.6f * hard);
-            sparks?.Emit(point, dir * fast, 0.3f + 0.5f * Next(), 0.09f, 0.05f,
-                new Color(1f, 0.92f, 0.55f, 1f), new Color(1f, 0.35f, 0.05f, 0f), gravity: 9.8f, drag: 0.8f, floor: floor);
+            var dir = Vector3.Normalize(Spread() + away * 0.3f + Vector3.UnitY * 1.3f);
+            float fast = (6f + 8f * Next()) * (0.7f + 0.5f * hard);
+            sparks?.Emit(point, dir * fast, 0.5f + 0.6f * Next(), 0.16f, 0.07f,
+                new Color(1f, 0.95f, 0.6f, 1f), new Color(1f, 0.4f, 0.05f, 0f), gravity: 9.8f, drag: 0.6f, floor: floor);
         }
-        for (int i = 0; i < 8 + 14 * hard; i++)
+        // A flash at the point of the hit.
+        sparks?.Emit(point + Vector3.UnitY * 0.5f, Vector3.UnitY, 0.25f, 3f, 5f, new Color(1f, 0.75f, 0.35f, 0.9f), new Color(1f, 0.4f, 0.1f, 0f));
+        for (int i = 0; i < 10 + 16 * hard; i++)
         {
-            var dir = Vector3.Normalize(Spread() + Vector3.UnitY * 0.9f);
-            float size = 0.12f + 0.2f * Next();
+            var dir = Vector3.Normalize(Spread() + Vector3.UnitY * 1.4f);
+            float size = 0.15f + 0.25f * Next();
             float shade = 0.18f + 0.25f * Next();
             var c = new Color(shade, shade * 0.95f, shade * 0.9f, 1f);
-            debris?.Emit(point, dir * (2.5f + 5f * Next() * hard), 1.8f + 0.8f * Next(), size, size, c, c with { A = 0f },
+            debris?.Emit(point, dir * (4f + 6f * Next() * hard), 1.8f + 0.8f * Next(), size, size, c, c with { A = 0f },
                 gravity: 9.8f, drag: 0.3f, floor: floor);
         }
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 14; i++)
         {
-            var c = new Color(0.55f, 0.52f, 0.48f, 0.45f);
-            dust?.Emit(point + Spread() * 0.6f, Spread() * 1.5f + Vector3.UnitY * 0.8f, 1.4f + 0.6f * Next(), 0.8f, 3.2f, c, c with { A = 0f },
-                gravity: -0.2f, drag: 1.8f);
+            var c = new Color(0.55f, 0.52f, 0.48f, 0.55f);
+            dust?.Emit(point + Spread() * 0.8f, Spread() * 2f + Vector3.UnitY * 1.8f, 1.8f + 0.8f * Next(), 1.2f, 5f, c, c with { A = 0f },
+                gravity: -0.3f, drag: 1.4f);
         }
     }
 

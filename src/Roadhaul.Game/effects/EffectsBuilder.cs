@@ -23,13 +23,13 @@ public static class EffectsBuilder
         var fields = LevelTheme.For(level.Scenery.Theme).Ground;
         if (mirror != null) mirror.CullingMask &= ~(1 << ViewLayer);
 
-        var dust = ParticleCloud.Create(scene, "Dust", 160, additive: false);
+        var dust = ParticleCloud.Create(scene, "Dust", 220, additive: false);
         dust.View = view;
         var smoke = ParticleCloud.Create(scene, "Exhaust Smoke", 80, additive: false);
         smoke.View = view;
         var sparks = ParticleCloud.Create(scene, "Sparks", 140, additive: true);
         sparks.View = view;
-        sparks.StreakTime = 0.045f;
+        sparks.StreakTime = 0.06f;
         var debris = ParticleCloud.Create(scene, "Debris", 40, additive: false);
         debris.View = view;
         debris.HardEdged = true;

@@ -52,9 +52,9 @@ public sealed class ExhaustSmoke : Behaviour
         {
             owed -= 1f;
             var drift = new Vector3(Jitter(), 0f, Jitter()) * 0.4f;
-            var fly = v * 0.85f + t.Up * (1.6f + 2.2f * throttle) + drift;
+            var fly = v * 0.4f + t.Up * (0.8f + 1.4f * throttle) + drift;
             float life = 1.2f + 0.8f * throttle + 0.3f * Next();
-            cloud.Emit(pipe, fly, life, 0.22f, 1.2f + 0.8f * throttle, dark, pale, gravity: -0.5f, drag: 2.2f);
+            cloud.Emit(pipe, fly, life, 0.22f, 1.2f + 0.8f * throttle, dark, pale, gravity: -0.4f, drag: 2.6f);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class WheelDust : Behaviour
             if (kind != GroundKind.Asphalt)
             {
                 if (speed < 1.5f) { owed[i] = 0f; continue; }
-                rate = speed * 0.9f + slide * 25f;
+                rate = speed * 1.3f + slide * 25f;
                 colour = DustOf(kind);
             }
             else
@@ -67,7 +67,7 @@ public sealed class WheelDust : Behaviour
                 owed[i] -= 1f;
                 var side = new Vector3(Jitter(), 0f, Jitter());
                 var at = point + normal * 0.15f + side * 0.3f;
-                var fly = -v * 0.12f + normal * (0.5f + 0.8f * Next()) + side * 1.2f;
+                var fly = -v * 0.12f + normal * (0.8f + 1.2f * Next()) + side * 1.4f;
                 float life = 1.1f + 0.7f * Next();
                 float size = 0.7f + 0.4f * Next();
                 cloud.Emit(at, fly, life, size, size + 2f + speed * 0.08f, colour, colour with { A = 0f }, gravity: -0.25f, drag: 1.6f);
@@ -82,7 +82,7 @@ public sealed class WheelDust : Behaviour
             GroundKind.Snow => new Color(0.95f, 0.96f, 1f),
             GroundKind.Sand => Color.Lerp(fields, Color.White, 0.2f),
             // Grass and dirt throw up the earth under them, a dry brown after the fields' own colour.
-            _ => Color.Lerp(new Color(0.58f, 0.5f, 0.38f), fields, 0.25f),
+            _ => Color.Lerp(new Color(0.74f, 0.65f, 0.5f), fields, 0.15f),
         };
         return c with { A = kind == GroundKind.Snow ? 0.7f : 0.62f };
     }
