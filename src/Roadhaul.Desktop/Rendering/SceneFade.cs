@@ -31,6 +31,7 @@ public sealed class SceneFade
         byte alpha = (byte)Math.Clamp((int)MathF.Round(Darkness * 255f), 0, 255);
         if (alpha > 0) Raylib.DrawRectangle(0, 0, width, height, new Color((byte)0, (byte)0, (byte)0, alpha));
         Rlgl.DrawRenderBatchActive();
-        age += MathF.Max(0f, frameTime);
+        // A frame that took the loading itself would skip most of the fade: no step counts for more than a thirtieth.
+        age += Math.Clamp(frameTime, 0f, 1f / 30f);
     }
 }
