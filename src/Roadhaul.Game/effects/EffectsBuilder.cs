@@ -25,7 +25,7 @@ public static class EffectsBuilder
 
         var dust = ParticleCloud.Create(scene, "Dust", 220, additive: false);
         dust.View = view;
-        var smoke = ParticleCloud.Create(scene, "Exhaust Smoke", 80, additive: false);
+        var smoke = ParticleCloud.Create(scene, "Exhaust Smoke", 48, additive: false);
         smoke.View = view;
         var sparks = ParticleCloud.Create(scene, "Sparks", 140, additive: true);
         sparks.View = view;
