@@ -19,6 +19,7 @@ public sealed class ParticleCloud : Behaviour
     }
 
     const float Reach = 120f;
+    const float NearFade = 4f;
     readonly float[] ringCos = [1f, 0.5f, -0.5f, -1f, -0.5f, 0.5f];
     readonly float[] ringSin = [0f, 0.8660254f, 0.8660254f, 0f, -0.8660254f, -0.8660254f];
     Particle[] pool = [];
@@ -174,6 +175,14 @@ public sealed class ParticleCloud : Behaviour
             float size = p.Size0 + (p.Size1 - p.Size0) * t;
             var col = Color.Lerp(p.Color0, p.Color1, t);
             var at = p.Position - eye;
+            // Puffs fade out as the eye comes up to them, instead of smearing over the view (and its pixels' cost).
+            float near = Math.Clamp((at.Length() - 1f) / NearFade, 0f, 1f);
+            col = col with { A = col.A * near };
+            if (col.A < 0.01f)
+            {
+                for (int j = 0; j < PerParticle; j++) { v[b + j] = at; c[b + j] = default; }
+                continue;
+            }
             Vector3 ax, ay;
             if (StreakTime > 0f)
             {
