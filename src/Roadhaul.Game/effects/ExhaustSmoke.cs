@@ -40,7 +40,7 @@ public sealed class ExhaustSmoke : Behaviour
         bool running = !body.IsKinematic;
         float throttle = running ? MathF.Max(vehicle.LastInput.Throttle, vehicle.Gear < 0 ? vehicle.LastInput.Brake : 0f) : 0f;
         float revs = Math.Clamp((vehicle.Rpm - vehicle.IdleRpm) / MathF.Max(1f, vehicle.MaxRpm - vehicle.IdleRpm), 0f, 1f);
-        float rate = 3f + 14f * throttle * (0.5f + 0.5f * revs);
+        float rate = 3f + 16f * throttle * (0.5f + 0.5f * revs);
         owed += rate * Time.DeltaTime;
         if (owed < 1f) return;
         var t = trucks[n].Transform;
@@ -52,9 +52,9 @@ public sealed class ExhaustSmoke : Behaviour
         {
             owed -= 1f;
             var drift = new Vector3(Jitter(), 0f, Jitter()) * 0.4f;
-            var fly = v * 0.4f + t.Up * (0.8f + 1.4f * throttle) + drift;
+            var fly = v * 0.4f + t.Up * (1.2f + 2f * throttle) + drift;
             float life = 0.9f + 0.5f * throttle + 0.2f * Next();
-            cloud.Emit(pipe, fly, life, 0.2f, 0.9f + 0.6f * throttle, dark, pale, gravity: -0.4f, drag: 2.6f);
+            cloud.Emit(pipe, fly, life, 0.25f, 1.1f + 0.9f * throttle, dark, pale, gravity: -0.4f, drag: 2.6f);
         }
     }
 
