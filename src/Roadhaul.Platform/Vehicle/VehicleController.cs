@@ -154,10 +154,8 @@ public sealed class VehicleController : Behaviour, IFixedStep
         float wheelRpm = DrivenWheelRpm();
         float ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
         float fromWheels = wheelRpm * ratio * FinalDrive;
-        // A tyre spinning on loose ground is not speed: the box goes up only when the truck itself has the speed for it.
-        float fromGround = GroundWheelRpm() * ratio * FinalDrive;
         if (shiftTimer > 0f) shiftTimer -= dt;
-        else if (Gear > 0 && fromWheels > UpshiftRpm && fromGround > UpshiftRpm * 0.85f && Gear < GearRatios.Length) { Gear++; shiftTimer = ShiftTime; }
+        else if (Gear > 0 && fromWheels > UpshiftRpm && Gear < GearRatios.Length) { Gear++; shiftTimer = ShiftTime; }
         else if (Gear > 1 && fromWheels < DownshiftRpm) { Gear--; shiftTimer = ShiftTime; }
         ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
         fromWheels = wheelRpm * ratio * FinalDrive;
@@ -228,14 +226,6 @@ public sealed class VehicleController : Behaviour, IFixedStep
             n += 2;
         }
         return n > 0 ? sum / n : 0f;
-    }
-
-    /// <summary>The driven wheels' rpm if they rolled without slipping at the truck's own speed.</summary>
-    float GroundWheelRpm()
-    {
-        for (int i = 0; i < axles.Count; i++)
-            if (axles[i].Driven) return MathF.Abs(ForwardSpeed) / (MathF.Tau * MathF.Max(0.05f, axles[i].Left.Radius)) * 60f;
-        return 0f;
     }
 
     float GroundedShare()
