@@ -24,7 +24,7 @@ public class GroundSurfaceDriveTests
     [InlineData("coast", 0.7f)]
     public void Flat_out_across_the_field_a_truck_ends_slower_and_shorter_than_on_the_road(string theme, float share)
     {
-        foreach (int truck in new[] { 1, 6 })
+        foreach (int truck in new[] { 1, 2, 3, 4, 5, 6 })
         {
             var road = Drive(theme, truck, offRoad: 0f, 12f);
             var field = Drive(theme, truck, offRoad: 60f, 12f);

@@ -31,7 +31,7 @@ public sealed class GroundSurface : Component
     {
         GroundKind.Grass => (0.75f, 0.035f),
         GroundKind.Dirt => (0.8f, 0.03f),
-        GroundKind.Sand => (0.6f, 0.06f),
+        GroundKind.Sand => (0.7f, 0.05f),
         GroundKind.Snow => (0.65f, 0.05f),
         _ => (1f, 0f),
     };
