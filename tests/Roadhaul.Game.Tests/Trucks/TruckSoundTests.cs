@@ -89,7 +89,9 @@ public class TruckSoundTests
         Assert.Equal(0f, wind.Source.Volume);
         var heard = new List<(float kmh, float volume)>();
         rig.Hold(Key.Up, true);
-        for (int i = 0; i < 25 * 60 && vehicle.SpeedKmh < 90f; i++)
+        // Straight on while the road runs straight: the fields beyond its first bend hold a truck back.
+        var tyres = rig.Truck.GetComponent<Roadhaul.Game.Vehicle.TyreContact>()!;
+        for (int i = 0; i < 25 * 60 && vehicle.SpeedKmh < 90f && !tyres.OffRoad; i++)
         {
             rig.Frames(1);
             if (i % 30 == 0) heard.Add((vehicle.SpeedKmh, wind.Source.Volume));
