@@ -121,7 +121,7 @@ public sealed unsafe class SunShadows : IDisposable
     static float Square(float v) => v * v;
 
     static bool Casts(MeshRenderer mr) =>
-        mr.Enabled && mr.CastsShadows && !mr.Emissive && !mr.Unlit && mr.Mesh is { } m && m.Indices.Length > 0 && !m.Translucent && mr.Tint.A >= 1f;
+        mr.Enabled && mr.CastsShadows && !mr.Emissive && !mr.Unlit && !mr.Additive && mr.WritesDepth && mr.Mesh is { } m && m.Indices.Length > 0 && !m.Translucent && mr.Tint.A >= 1f;
 
     /// <summary>Part of a moving body (those are drawn over the ground found under them).</summary>
     static bool OnBody(SceneObject obj)

@@ -18,7 +18,7 @@ public sealed class BodyRoll : Behaviour
     const float Smoothing = 0.15f;
 
     /// <summary>The drawn parts that lean with the body (its mesh and lamps), by name under the truck.</summary>
-    public string[] parts = ["Body", TruckBuilder.HeadlightsName];
+    public string[] parts = ["Body", TruckBuilder.HeadlightsName, TruckBuilder.TailLightsName, TruckBuilder.ReversingLightsName];
 
     Transform?[] drawn = [];
     Vector3[] basePosition = [];
