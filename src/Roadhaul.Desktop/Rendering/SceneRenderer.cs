@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(RColor.Black);
         // Bodies near the main view get the sun's shadow, not a contact patch (when the sun casts).
         var main = MainView();
-        if (main != null && SunShadows.Casting(scene.Environment)) shadows.Find(scene, cameras, screenAspect, main.Transform.Position, SunShadows.Reach);
+        if (main != null && GlStencil.Available && SunShadows.Casting(scene.Environment)) shadows.Find(scene, cameras, screenAspect, main.Transform.Position, SunShadows.Reach);
         else shadows.Find(scene, cameras, screenAspect);
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -118,9 +118,11 @@ public sealed class SceneRenderer : IDisposable
                 {
                     var fog = Colors.ToRaylib(scene.Environment.FogColor);
                     Rlgl.ClearColor(fog.R, fog.G, fog.B, 255);
-                    GlStencil.ClearAll(); // the sun's shadows count their pixels in the stencil
+                    // The sun's shadows count their pixels in the stencil.
+                    if (GlStencil.Available) GlStencil.ClearAll();
+                    else Raylib.ClearBackground(fog);
                     skyDue = true;
-                    sunDue = SunShadows.Casting(scene.Environment);
+                    sunDue = GlStencil.Available && SunShadows.Casting(scene.Environment);
                 }
                 break;
             case CameraClear.Sky:
