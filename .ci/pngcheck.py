@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Checks a screenshot: not blank, and optionally that pixels have the expected dominant channel.
 
-usage: pngcheck.py FILE [X,Y=red|green|blue|yellow ...]
+usage: pngcheck.py FILE [X,Y=red|green|blue|yellow|slate ...]
 """
 import struct
 import sys
@@ -66,6 +66,8 @@ def matches(rgb, name):
         "green": g > 120 and g > 1.5 * r and g > 1.5 * b,
         "blue": b > 120 and b > 2 * r and b > 1.5 * g,
         "yellow": r > 150 and g > 120 and b < 100,
+        # the menus' dark blue-grey buttons
+        "slate": r < 90 and g < 100 and 50 < b < 140 and b > r + 15,
     }[name]
 
 
