@@ -39,10 +39,11 @@ public static class FrameBenchmark
         Array.Sort(game);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
-            "frame benchmark: {0} at {1}x{2}, vsync off, {3} frames after {4} warm-up: median {5:0.00} ms, p99 {6:0.00} ms, worst {7:0.00} ms (game step median {8:0.00} ms, p99 {9:0.00} ms, worst {10:0.00} ms)",
+            "frame benchmark: {0} at {1}x{2}, vsync off, {11}, {3} frames after {4} warm-up: median {5:0.00} ms, p99 {6:0.00} ms, worst {7:0.00} ms (game step median {8:0.00} ms, p99 {9:0.00} ms, worst {10:0.00} ms)",
             scene, engine.Screen.Width, engine.Screen.Height, measured, Warmup,
             Percentile(whole, 0.5), Percentile(whole, 0.99), Percentile(whole, 1),
-            Percentile(game, 0.5), Percentile(game, 0.99), Percentile(game, 1)));
+            Percentile(game, 0.5), Percentile(game, 0.99), Percentile(game, 1),
+            session.Multisampled ? "4x MSAA" : "no MSAA"));
         Console.WriteLine(string.Format(inv,
             "  drawing: {0}-{1} mesh draw calls, {2}-{3} mesh triangles a frame",
             loop.FewestCalls, loop.MostCalls, loop.FewestTriangles, loop.MostTriangles));

@@ -6,7 +6,7 @@ namespace Roadhaul.Desktop.Rendering;
 internal static partial class GlStencil
 {
     // The system's OpenGL library has another name on each system; raylib's own binding links it in the same way.
-    const string OpenGl = "opengl";
+    internal const string OpenGl = "opengl";
 
     static GlStencil()
     {

@@ -4,6 +4,7 @@ using Roadhaul.Desktop.Audio;
 using Roadhaul.Desktop.Device;
 using Roadhaul.Desktop.Input;
 using Roadhaul.Desktop.Rendering;
+using Roadhaul.Game.Menus.Settings;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Input;
@@ -25,20 +26,34 @@ public sealed class WindowSession : IDisposable
 
     WindowSession(Options o, bool vsync, CrashReport? crash)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        WindowStartGuard.InitWindow(o.Width, o.Height, GameVersion.Title);
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
+        Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
+        // The engine and its preferences come first: multisampling is asked for as the window opens, or never.
+        Engine = Startup.CreateEngine(o, Device, crash);
+        var prefs = Engine.Prefs;
+        string antiAliasing = AntiAliasingChoice.Stored(prefs);
+        bool multisample = AntiAliasingChoice.AtStart(prefs);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            if (multisample) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            WindowStartGuard.InitWindow(o.Width, o.Height, GameVersion.Title);
+            if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
         AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Multisampled = NoteRenderer(antiAliasing, multisample);
 
-        Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
-        Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
-        Engine = Startup.CreateEngine(o, Device, crash);
         Engine.Screen.Drawn = true;
         Device.Log = Engine.Log;
         renderer = new SceneRenderer(Engine.Log);
@@ -67,6 +82,23 @@ public sealed class WindowSession : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Whether the window's drawing is multisampled (4× MSAA).</summary>
+    public bool Multisampled { get; }
+
+    // One line on the renderer the window got, kept for the next start's "auto", and what anti-aliasing came of it.
+    bool NoteRenderer(string choice, bool asked)
+    {
+        string? name = GraphicsRenderer.Name();
+        int samples = GraphicsRenderer.Samples();
+        bool on = samples > 1;
+        if (name != null) AntiAliasingChoice.RememberRenderer(Engine.Prefs, GraphicsRenderer.IsSoftware(name));
+        string kind = name == null ? "unknown" : GraphicsRenderer.IsSoftware(name) ? "software" : "hardware";
+        string aa = on ? $"{samples}x MSAA" : asked ? "no MSAA (4x asked for, not given)" : "no MSAA";
+        Engine.Log.Info($"renderer: {name ?? "unknown"}; {kind}, {GraphicsRenderer.Version()}; anti-aliasing {choice}: {aa}");
+        Engine.Services.Set(new AntiAliasingInUse(on));
+        return on;
+    }
 
     // An advert arrives on the real clock, mid-drive: its pictures are painted in the first quiet frames instead.
     void PaintOverlayPicturesLater()
@@ -140,7 +172,7 @@ public sealed class WindowSession : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (drawErrors++ == 0) Engine.Log.Warn($"renderer: cannot draw the frame: {e.GetType().Name}: {e.Message}");
         }
-        if (screenshot != null) ok = Screenshot.Save(screenshot, out problem);
+        if (screenshot != null) ok = Screenshot.Save(screenshot, Multisampled, out problem);
         Raylib.EndDrawing();
         return ok;
     }

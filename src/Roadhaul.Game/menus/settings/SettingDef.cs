@@ -8,5 +8,8 @@ public sealed record SettingDef(string Key, string Label, string[] Choices, int[
 {
     public bool IsText => Texts != null;
 
+    /// <summary>Chosen as the window opens: a change takes effect at the next start, and the row says so.</summary>
+    public bool AtRestart { get; init; }
+
     public int Count => Choices.Length;
 }

@@ -9,6 +9,7 @@ public static class SettingsCatalog
     public const string WindowSize = "WindowSize";
     public const string Vsync = "Vsync";
     public const string FrameCap = "FrameCap";
+    public const string AntiAliasing = "AntiAliasing";
     public const string VolumeMaster = "VolumeMaster";
     public const string VolumeEngine = "VolumeEngine";
     public const string VolumeEffects = "VolumeEffects";
@@ -33,14 +34,17 @@ public static class SettingsCatalog
             new[] { "auto", "800x600", "1280x720", "1600x900", "1920x1080" }, 0),
         new(Vsync, "Vsync", OnOff, OnOffValues, null, 0),
         new(FrameCap, "Frame cap", new[] { "None", "30", "60", "120", "144" }, new[] { 0, 30, 60, 120, 144 }, null, 0),
+        new(AntiAliasing, "Anti-aliasing", new[] { "Auto", "On", "Off" }, null,
+            new[] { AntiAliasingChoice.Auto, AntiAliasingChoice.On, AntiAliasingChoice.Off }, 0) { AtRestart = true },
     };
 
-    /// <summary>What the level's HUD shows, and how big.</summary>
+    /// <summary>What the level's HUD shows, and how big (the speed's units too).</summary>
     public static readonly SettingDef[] Hud =
     {
         new(HudScale, "HUD size", new[] { "80%", "90%", "100%", "115%", "130%" }, new[] { 80, 90, 100, 115, 130 }, null, 2),
         new(ControlsShown, "Touch controls", new[] { "Wheel", "Buttons", "None" }, null, new[] { "wheel", "buttons", "none" }, 0),
         new(Mirror, "Rear mirror", OnOff, OnOffValues, null, 0),
+        new(SpeedUnits, "Speed in", new[] { "km/h", "mph" }, null, new[] { "kmh", "mph" }, 0),
     };
 
     /// <summary>The volumes, each heard as it is set.</summary>
@@ -58,7 +62,6 @@ public static class SettingsCatalog
         new(StartCamera, "Start camera", new[] { "Chase", "High", "Near", "Far" }, new[] { 0, 1, 2, 3 }, null, 0),
         new(PrefKeys.PauseOnFocusLoss, "Pause when away", OnOff, OnOffValues, null, 0),
         new(Ghost, "Ghost of best run", OnOff, OnOffValues, null, 0),
-        new(SpeedUnits, "Speed in", new[] { "km/h", "mph" }, null, new[] { "kmh", "mph" }, 0),
     };
 
     /// <summary>The screen's two columns, each a list of titled groups.</summary>

@@ -62,6 +62,8 @@ static class SettingsScene
                 var less = ui.Button(d.Key + " Less", parent, new Vector3(x + 0.55f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowLeft, order + 2);
                 var more = ui.Button(d.Key + " More", parent, new Vector3(x + 3.6f, y, 0f), new Vector2(0.52f, 0.52f), MenuLook.Blue, "", SpriteShape.ArrowRight, order + 2);
                 script.values[d.Key] = ui.Text(d.Key + " Value", parent, new Vector3(x + 2.07f, y, 0f), "", 0.28f, MenuLook.Accent, order: order + 10);
+                if (d.AtRestart)
+                    script.notes[d.Key] = ui.Text(d.Key + " Note", parent, new Vector3(x + 0.14f, y, 0f), "", 0.23f, Ui.Theme.TextDim, TextAnchor.MiddleRight, order + 10);
                 script.arrows[d.Key] = (less.GetComponent<SpriteRenderer>(), more.GetComponent<SpriteRenderer>());
                 ui.Bind(less, cam, script.Object, SettingsScript.Less + d.Key);
                 ui.Bind(more, cam, script.Object, SettingsScript.More + d.Key);

@@ -17,6 +17,8 @@ public sealed class SettingsScript : Behaviour
 
     /// <summary>The value text of each setting, by key.</summary>
     public readonly Dictionary<string, TextMesh> values = new();
+    /// <summary>The note beside a setting that takes effect at the next start, by key.</summary>
+    public readonly Dictionary<string, TextMesh> notes = new();
     /// <summary>Each setting's arrows, by key: an arrow at its end of the choices is shown dimmed.</summary>
     public readonly Dictionary<string, (SpriteRenderer? Less, SpriteRenderer? More)> arrows = new();
     static readonly Color AtEnd = new(1f, 1f, 1f, 0.3f), Live = new(1f, 1f, 1f, 1f);
@@ -96,6 +98,12 @@ public sealed class SettingsScript : Behaviour
     {
         int index = SettingValues.IndexOf(Prefs, d);
         if (values.TryGetValue(d.Key, out var text)) text.Text = d.Choices[index];
+        if (notes.TryGetValue(d.Key, out var note))
+        {
+            bool pending = true;
+            note.Text = d.Key == SettingsCatalog.AntiAliasing ? AntiAliasingChoice.Note(Prefs, Engine.Services.Get<AntiAliasingInUse>(), out pending) : "on restart";
+            note.Color = pending ? MenuLook.Accent : Ui.Theme.TextDim;
+        }
         if (!arrows.TryGetValue(d.Key, out var pair)) return;
         if (pair.Less != null) pair.Less.Tint = index > 0 ? Live : AtEnd;
         if (pair.More != null) pair.More.Tint = index < d.Count - 1 ? Live : AtEnd;
