@@ -26,6 +26,8 @@ public static class DrivingWidgetsBuilder
     static readonly Vector2 AcceleratorSize = new(1.3f, 2.2f);
     static readonly Vector2 BrakeSize = new(1.5f, 1.5f);
     const float Margin = 0.35f;
+    // The pedals in the HUD buttons' look: the accelerator in the accent (the main action), the brake slate, both rimmed.
+    const float PedalAlpha = 0.92f;
 
     public static TouchDriving Build(Scene scene, HudBuilder.Hud hud, SceneObject[] trucks)
     {
@@ -38,10 +40,10 @@ public static class DrivingWidgetsBuilder
 
         var gasAt = new Vector3(-Margin - AcceleratorSize.X / 2f, Margin + AcceleratorSize.Y / 2f, 0f);
         var gas = ui.Panel(AcceleratorName, corner, gasAt, AcceleratorSize,
-            ui.Art("HUD/accelerator pedal", 130, 220, new Color(0.2f, 0.62f, 0.25f, 0.9f), SpriteShape.RoundedRectangle, "GAS", Color.White, Color.White), 12);
+            ui.Art("HUD/accelerator pedal", 130, 220, Theme.Accent with { A = PedalAlpha }, SpriteShape.RoundedRectangle, "GAS", Theme.OnAccent, Theme.Rim), 12);
         var brakeAt = new Vector3(gasAt.X - AcceleratorSize.X / 2f - Margin - BrakeSize.X / 2f, Margin + BrakeSize.Y / 2f, 0f);
         var brake = ui.Panel(BrakeName, corner, brakeAt, BrakeSize,
-            ui.Art("HUD/brake pedal", 150, 150, new Color(0.78f, 0.16f, 0.12f, 0.9f), SpriteShape.RoundedRectangle, "BRAKE", Color.White, Color.White), 12);
+            ui.Art("HUD/brake pedal", 150, 150, Theme.ButtonFill, SpriteShape.RoundedRectangle, "BRAKE", Theme.Text, Theme.Rim), 12);
 
         var accelerator = Pedal<touchrace>(gas, hud.Camera, trucks);
         var brakePedal = Pedal<touchBrake>(brake, hud.Camera, trucks);
@@ -49,7 +51,8 @@ public static class DrivingWidgetsBuilder
         var wheelObj = ui.Node(WheelName, canvas, Vector3.Zero);
         var wheel = wheelObj.AddComponent<Rotation>();
         wheel.Fit = layout;
-        wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, new Color(0.9f, 0.91f, 0.93f, 0.88f), SpriteShape.SteeringWheel);
+        // In the buttons' look: a slate wheel outlined by the light rim.
+        wheel.touchRectTexture = ui.Art("HUD/steering wheel", 256, 256, Theme.ButtonFill, SpriteShape.SteeringWheel, border: Theme.Rim);
 
         // Laid out from the bottom-left corner; the layout sizes and spaces them.
         var arrows = ui.Node(SteerButtonsName, canvas, Vector3.Zero);
@@ -84,9 +87,9 @@ public static class DrivingWidgetsBuilder
     {
         var size = new Vector2(ArrowSide, ArrowSide);
         var back = ui.Panel(name, parent, Vector3.Zero, size,
-            ui.Art("HUD/steer button", 160, 160, new Color(0.1f, 0.12f, 0.16f, 0.6f), SpriteShape.RoundedRectangle, border: new Color(0.9f, 0.91f, 0.93f, 0.9f)), 12);
+            ui.Art("HUD/steer button", 160, 160, Theme.ButtonFill, SpriteShape.RoundedRectangle, border: Theme.Rim), 12);
         ui.Image(name + " Arrow", back, new Vector3(direction * 0.06f, 0f, -0.02f), size * 0.62f,
-            ui.Art("HUD/steer " + (direction < 0 ? "left" : "right"), 100, 100, new Color(0.92f, 0.93f, 0.95f, 0.95f), shape), 13);
+            ui.Art("HUD/steer " + (direction < 0 ? "left" : "right"), 100, 100, Theme.Text, shape), 13);
         var arrow = back.AddComponent<SteerArrow>();
         arrow.Direction = direction;
         arrow.Camra = camera;

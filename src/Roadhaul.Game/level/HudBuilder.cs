@@ -101,7 +101,8 @@ public static class HudBuilder
         // The layout moves all but the pause button between a row (wide windows) and two by two (narrow ones).
         float right = -0.8f, row = -1.75f;
         // Round, with a symbol each, painted at the size they are shown (again on a resize).
-        int side = HudArtSize.Pixels(screen, HudFit.Scale(screen, HudFit.Chosen(scene.Engine.Prefs)), ButtonSide);
+        float hudScale = HudFit.Scale(screen, HudFit.Chosen(scene.Engine.Prefs));
+        int side = HudArtSize.Pixels(screen, hudScale, ButtonSide);
         hud.pauseButton = Button(ui, cam, "Pause Button", topRight, new Vector3(right, row, 0f), SpriteIcon.Pause, side);
         hud.cameraButton = Button(ui, cam, "Camera Button", topRight, new Vector3(right - 1.4f, row, 0f), SpriteIcon.Camera, side);
         hud.lightButton = Button(ui, cam, "Light Button", topRight, new Vector3(right - 2.8f, row, 0f), SpriteIcon.Headlamp, side);
@@ -115,11 +116,12 @@ public static class HudBuilder
         startButton.SetActive(false);
         hud.startButton = startButton;
 
-        // Objective panel, waiting below the bottom edge at the right; it rises for a moment after the start and
-        // stands beside the truck (the middle third of the width), under the horn, rather than over it.
-        float shownHalfW = screen.Height > 0 ? MathF.Min(halfW, OrthoSize * screen.Width / (float)screen.Height) : halfW;
-        var objective = ui.Node("Objective Dialog", hudObj, new Vector3(MathF.Max(0f, shownHalfW - 2.6f), -halfH - 1.3f, 0f));
-        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(4.4f, 1.6f), PanelArt(ui, "objective", 352, 128), 0);
+        // Objective panel, waiting below the bottom edge; it rises for a moment after the start beside the truck (above
+        // the help panel in a narrow window) rather than over it, at the HUD size.
+        var (objectiveRest, objectiveScale) = StartOverlays.Objective(screen, hudScale);
+        var objective = ui.Node("Objective Dialog", hudObj, objectiveRest);
+        objective.Transform.LocalScale = new Vector3(objectiveScale, objectiveScale, 1f);
+        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(StartOverlays.PanelWidth, StartOverlays.PanelHeight), PanelArt(ui, "objective", 352, 128), 0);
         ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f, Theme.TextDim);
         hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
         hud.objectiveDialog = objective;
@@ -128,9 +130,13 @@ public static class HudBuilder
         caller.Operation = nameof(HudCameraScript.showObjectiveBar);
         caller.Delay = 0.6f;
 
-        // Level-number banner: slides in from the left along the top, above the truck and under the time row, gone
-        // after four seconds.
-        var strip = ui.Image("Level Strip", hudObj, new Vector3(-halfW - 4f, halfH - 1.6f, 0f), new Vector2(4.6f, 1.15f), null, 5);
+        // Level-number banner: slides in from the left under the time row, above the truck, at the HUD size; gone after
+        // four seconds.
+        var (bannerAt, bannerScale) = StartOverlays.Banner(screen, hudScale);
+        var strip = ui.Image("Level Strip", hudObj, new Vector3(StartOverlays.BannerStartX(screen, bannerScale), bannerAt.Y, 0f),
+            new Vector2(StartOverlays.BannerWidth, StartOverlays.BannerHeight), null, 5);
+        strip.Transform.LocalScale = new Vector3(bannerScale, bannerScale, 1f);
+        hud.levelStripX = bannerAt.X;
         hud.levelStrip = strip;
 
         // Progress bar, shown only by the scene's controls.
@@ -185,11 +191,13 @@ public static class HudBuilder
 
         // Pause menu: acts on the press.
         var pause = ui.Node("Pause Menu", root, new Vector3(0f, 0f, Z - 2f));
-        ui.Image("Pause Panel", pause, Vector3.Zero, new Vector2(6f, 6.4f), DialogArt(ui, "pause", 480, 512), 40);
-        ui.Text("Pause Title", pause, new Vector3(0f, 2.4f, -0.05f), "PAUSED", 0.7f);
-        var resume = WideButton(ui, cam, "Resume Button", pause, new Vector3(0f, 1f, -0.1f), "RESUME");
-        var restart = WideButton(ui, cam, "Restart Button", pause, new Vector3(0f, -0.4f, -0.1f), "RESTART");
-        var menu = WideButton(ui, cam, "Main Menu Button", pause, new Vector3(0f, -1.8f, -0.1f), "MAIN MENU");
+        // A column of even steps with a margin all round the panel, the settings button (added by the pause settings)
+        // in the last step.
+        ui.Image("Pause Panel", pause, Vector3.Zero, new Vector2(PausePanelWidth, PausePanelHeight), DialogArt(ui, "pause", 480, 592), 40);
+        ui.Text("Pause Title", pause, new Vector3(0f, PauseRow(0), -0.05f), "PAUSED", 0.7f);
+        var resume = WideButton(ui, cam, "Resume Button", pause, new Vector3(0f, PauseRow(1), -0.1f), "RESUME");
+        var restart = WideButton(ui, cam, "Restart Button", pause, new Vector3(0f, PauseRow(2), -0.1f), "RESTART");
+        var menu = WideButton(ui, cam, "Main Menu Button", pause, new Vector3(0f, PauseRow(3), -0.1f), "MAIN MENU");
         var pms = pause.AddComponent<PauseMenuScript>();
         pms.HudCamera = cam;
         pms.resumeButton = resume;
@@ -203,6 +211,12 @@ public static class HudBuilder
 
         return new Hud(hud, cam, canvas);
     }
+
+    public const float PausePanelWidth = 6f, PausePanelHeight = 7.4f;
+    const float PauseStep = 1.3f, PauseTop = 2.75f;
+
+    /// <summary>The centre of the pause panel's row <paramref name="row"/>: 0 the title, 1 to 3 the buttons, 4 the settings.</summary>
+    public static float PauseRow(int row) => PauseTop - row * PauseStep - (row > 0 ? 0.15f : 0f);
 
     /// <summary>The level-number banner of a level: "2D/LevelSelection/Levels Text/l" and the number.</summary>
     public static Sprite? LevelBanner(string path)

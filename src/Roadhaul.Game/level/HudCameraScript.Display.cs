@@ -33,7 +33,7 @@ public sealed partial class HudCameraScript
         var sprite = Resources.Load<Sprite>(LevelStripPrefix + level.ToString(CultureInfo.InvariantCulture));
         if (levelStrip.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = sprite;
         var p = levelStrip.Transform.LocalPosition;
-        Tweens.MoveTo(levelStrip, new Vector3(0f, p.Y, p.Z), 1.0f, Ease.EaseOutBack, LoopType.None, delay: 1.0f);
+        Tweens.MoveTo(levelStrip, new Vector3(levelStripX, p.Y, p.Z), 1.0f, Ease.EaseOutBack, LoopType.None, delay: 1.0f);
         Scene.Destroy(levelStrip, 4.0f);
     }
 

@@ -36,6 +36,8 @@ public sealed partial class HudCameraScript : Behaviour
     public SceneObject? objectiveDialog;
     public SceneObject? objectiveText;
     public SceneObject? levelStrip;
+    /// <summary>Where the level banner comes to rest across the view.</summary>
+    public float levelStripX;
     public SceneObject? insideView, outsideView;
     public SceneObject? pauseMenu;
     public SceneObject? pauseMainMenuButton, pauseRestartButton, pauseResumeButton;

@@ -38,7 +38,7 @@ public static class PauseSettingsBuilder
         ui.Bind(reset, cam, overlay, SettingsScript.Reset);
         overlay.SetActive(false);
 
-        var open = ui.Button("Pause Settings Button", pause, new Vector3(0f, -2.7f, -0.1f), new Vector2(2.4f, 0.5f), MenuLook.Blue, "SETTINGS", order: 62);
+        var open = ui.Button("Pause Settings Button", pause, new Vector3(0f, HudBuilder.PauseRow(4), -0.1f), new Vector2(3.4f, 0.8f), MenuLook.Blue, "SETTINGS", order: 62);
         ui.Bind(open, cam, overlay, SettingsScript.Open);
     }
 }

@@ -47,6 +47,21 @@ static class MenuLook
         ui.ScreenCamera(name, new Vector3(0f, 0f, -10f), ViewHalfHeight, overWorld ? CameraClear.DepthOnly : CameraClear.SolidColor,
             Backdrop, LayoutHalfWidth);
 
+    /// <summary>The halves of a menu's tall layout (a portrait window): 10.8 units across, 16 up.</summary>
+    public static readonly Vector2 TallHalves = new(5.4f, 8f);
+
+    /// <summary>Where a dialog rests in a tall layout: under its bottom edge, out of sight behind the screen fit's bar.</summary>
+    public const float TallDialogRest = -11f;
+
+    /// <summary>The layout a menu takes in a tall window, fitted by the menu camera's screen fit.</summary>
+    public static TallLayout Tall(this Camera cam)
+    {
+        var tall = cam.Object.GetComponent<TallLayout>() ?? cam.Object.AddComponent<TallLayout>();
+        tall.fit = cam.Object.GetComponent<Screen.ScreenFit>();
+        tall.tallHalves = TallHalves;
+        return tall;
+    }
+
     /// <summary>A panel that stops clicks reaching what lies behind it.</summary>
     public static SceneObject Blocker(this SceneKit ui, string name, SceneObject? parent, Vector3 position, Vector2 size, Sprite? sprite, int order) =>
         ui.Panel(name, parent, position, size, sprite, order, depth: 0.05f);

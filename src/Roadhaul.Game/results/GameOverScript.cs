@@ -30,6 +30,8 @@ public sealed class GameOverScript : Behaviour
     public SceneObject? timeTxt;
     public SceneObject? levelTxt;
     public SceneObject? dialog;
+    /// <summary>Places the board and the dialog; tells where the dialog goes when it is sent away.</summary>
+    public ResultsLayout? layout;
     public SceneObject? dialogYesButton;
     public SceneObject? dialogNoButton;
     public SceneObject? camera;
@@ -195,7 +197,7 @@ public sealed class GameOverScript : Behaviour
     {
         if (dialog == null) return;
         var p = dialog.Transform.Position;
-        Tweens.MoveTo(dialog, new Vector3(p.X, -5f, p.Z), 1.0f, Ease.EaseInBack, LoopType.None, world: true);
+        Tweens.MoveTo(dialog, new Vector3(p.X, layout?.AwayY ?? -5f, p.Z), 1.0f, Ease.EaseInBack, LoopType.None, world: true);
     }
 
     AudioSource PlayNew(AudioClip? clip)

@@ -24,7 +24,7 @@ public sealed class ScreenFit : Behaviour
     Camera? view;
     SceneObject? top, bottom;
     SpriteRenderer? topFace, bottomFace;
-    float shownExtra = -1f;
+    float shownExtra = -1f, shownHalfHeight = -1f;
 
     // Before any control reads the camera to pick a click.
     public override int ExecutionOrder => -1000;
@@ -48,6 +48,9 @@ public sealed class ScreenFit : Behaviour
 
     protected override void Update() => Fit();
 
+    /// <summary>Fits the view again at once, after a layout changed <see cref="HalfWidth"/> or <see cref="HalfHeight"/>.</summary>
+    public void Refit() => Fit();
+
     SceneObject Bar(string name, int layer, Sprite sprite, out SpriteRenderer face)
     {
         var bar = Scene.Create(name, Object);
@@ -68,8 +71,9 @@ public sealed class ScreenFit : Behaviour
         float half = MathF.Max(HalfHeight, HalfWidth / aspect);
         view.OrthographicSize = half;
         float extra = half - HalfHeight;
-        if (extra == shownExtra) return;
+        if (extra == shownExtra && HalfHeight == shownHalfHeight) return;
         shownExtra = extra;
+        shownHalfHeight = HalfHeight;
         bool show = extra > 1e-3f;
         top!.SetActive(show);
         bottom!.SetActive(show);

@@ -54,6 +54,23 @@ static class MainMenuScene
         var loading = ui.Loading();
         VersionLabel.Add(ui, hud);
 
+        // A tall window: the small buttons along the top, the title, the truck, then Play, the offer and the pages two by two.
+        var tall = hud.Tall();
+        float top = MenuLook.TallHalves.Y;
+        tall.Place(developer, new Vector3(-3.7f, top - 0.7f, 0f));
+        tall.Place(settings, new Vector3(1.5f, top - 0.7f, 0f));
+        tall.Place(soundOn, new Vector3(3.9f, top - 0.7f, 0f));
+        tall.Place(soundOff, new Vector3(3.9f, top - 0.7f, 0f));
+        tall.Place(scene.Find("Title"), new Vector3(0f, top - 2.1f, 0f));
+        tall.Place(play, new Vector3(0f, -2.6f, 0f), 1.1f);
+        tall.Place(scene.Find("Free Cash"), new Vector3(0f, -4.15f, 0f));
+        tall.Place(scene.Find("Free Cash Time Left"), new Vector3(0f, -5f, 0f));
+        tall.Place(more, new Vector3(-1.65f, -5.95f, 0f));
+        tall.Place(feedback, new Vector3(1.65f, -5.95f, 0f));
+        tall.Place(rate, new Vector3(-1.65f, -7.15f, 0f));
+        tall.Place(privacy, new Vector3(1.65f, -7.15f, 0f));
+        tall.Dialog(exit, MenuLook.TallDialogRest);
+
         var menu = scene.Create("Main Menu Script").AddComponent<MainMenuScript>();
         menu.HudCamera = hud;
         menu.playButton = play;

@@ -8,7 +8,9 @@ namespace Roadhaul.Game.Menus.Settings;
 /// <summary>"Settings": the window on the left, sound and play on the right, each row a label and its choice between two arrows.</summary>
 static class SettingsScene
 {
-    const float RowStep = 0.62f, HeadingStep = 0.58f, Top = 3.55f, ColumnWidth = 8.3f;
+    const float RowStep = 0.62f, HeadingStep = 0.58f, ColumnWidth = 8.3f;
+    /// <summary>The top of the columns' panels, in their nodes.</summary>
+    public const float Top = 3.55f;
 
     public static void Build(Scene scene)
     {
@@ -20,8 +22,7 @@ static class SettingsScene
         var script = root.AddComponent<SettingsScript>();
         script.preview = root.AddComponent<AudioSource>();
 
-        var columns = SettingsCatalog.Columns;
-        Rows(ui, cam, script, null, 0);
+        var columns = Rows(ui, cam, script, null, 0);
 
         var back = ui.Button("Back", null, new Vector3(-7.2f, -4.1f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
         var reset = ui.Button("Reset Settings", null, new Vector3(6.6f, -4.1f, 0f), new Vector2(3.4f, 1f), MenuLook.Panel, "Reset all");
@@ -30,17 +31,46 @@ static class SettingsScene
         ui.Bind(controls, cam, root, SettingsScript.Controls);
         ui.Bind(back, cam, root, SettingsScript.Back);
         ui.Bind(reset, cam, root, SettingsScript.Reset);
+
+        // A tall window stacks the columns and puts the three buttons in a row under them.
+        var tall = cam.Tall();
+        tall.Place(scene.Find("Screen Title"), new Vector3(0f, MenuLook.TallHalves.Y - 0.65f, 0f));
+        StackColumns(tall, columns, MenuLook.TallHalves.Y - 1.3f);
+        float bottom = -MenuLook.TallHalves.Y + 0.6f;
+        tall.Place(back, new Vector3(-3.9f, bottom, 0f));
+        tall.Place(controls, new Vector3(-0.7f, bottom, 0f));
+        tall.Place(reset, new Vector3(3.1f, bottom, 0f));
     }
 
-    /// <summary>Both columns of rows, in <paramref name="parent"/> (none: the screen itself), drawn above <paramref name="order"/>.</summary>
-    public static void Rows(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order)
+    /// <summary>The columns one under the other from <paramref name="top"/> down, each its own height.</summary>
+    public static void StackColumns(Ui.TallLayout tall, (SceneObject Node, float Height)[] columns, float top)
+    {
+        foreach (var (node, height) in columns)
+        {
+            tall.Place(node, new Vector3(0f, top - Top, 0f));
+            top -= height + 0.3f;
+        }
+    }
+
+    /// <summary>
+    /// Both columns of rows, in <paramref name="parent"/> (none: the screen itself), drawn above <paramref name="order"/>:
+    /// each column's node (its panel's top at <see cref="Top"/>) and height.
+    /// </summary>
+    public static (SceneObject Node, float Height)[] Rows(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order)
     {
         var columns = SettingsCatalog.Columns;
-        for (int c = 0; c < columns.Length; c++) Column(ui, cam, script, parent, order, c == 0 ? -4.45f : 4.45f, columns[c]);
+        var nodes = new (SceneObject, float)[columns.Length];
+        for (int c = 0; c < columns.Length; c++)
+        {
+            var node = ui.Node("Settings Column " + c.ToString(System.Globalization.CultureInfo.InvariantCulture), parent,
+                new Vector3(c == 0 ? -4.45f : 4.45f, 0f, 0f));
+            nodes[c] = (node, Column(ui, cam, script, node, order, 0f, columns[c]));
+        }
+        return nodes;
     }
 
     // A column of titled groups on one panel: each group's heading, then its rows, a label and the choice between two arrows.
-    static void Column(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order, float x,
+    static float Column(Ui.SceneKit ui, Camera cam, SettingsScript script, SceneObject? parent, int order, float x,
         (string Title, SettingDef[] Rows)[] groups)
     {
         float height = 0.25f;
@@ -70,5 +100,6 @@ static class SettingsScene
                 y -= RowStep / 2f;
             }
         }
+        return height;
     }
 }

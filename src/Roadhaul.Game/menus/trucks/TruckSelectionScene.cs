@@ -63,6 +63,25 @@ public static class TruckSelectionScene
         ui.Text("Cash Dialog Text", cash, new Vector3(0f, 0.3f, -0.05f), "Finish levels to earn more.", 0.36f, Color.White, order: 30);
         var cashOk = ui.Button("Cash OK", cash, new Vector3(0f, -0.9f, -0.1f), new Vector2(2.6f, 1f), MenuLook.Green, "OK", order: 40);
 
+        // A tall window: the offer and the money along the top, the arrows at the sides, the truck's lines under it and
+        // the two buttons under those.
+        var tall = cam.Tall();
+        float top = MenuLook.TallHalves.Y;
+        tall.Place(scene.Find("Screen Title"), new Vector3(0f, top - 0.75f, 0f));
+        tall.Place(freeCash, new Vector3(-2.85f, top - 1.9f, 0f));
+        tall.Place(scene.Find("Money Panel"), new Vector3(3.1f, top - 1.9f, 0f));
+        tall.Place(scene.Find("Money Sign"), new Vector3(1.75f, top - 1.9f, -0.05f));
+        tall.Place(money.Object, new Vector3(2.15f, top - 1.9f, -0.05f));
+        tall.Place(left, new Vector3(-4.5f, 0.5f, 0f));
+        tall.Place(right, new Vector3(4.5f, 0.5f, 0f));
+        for (int i = 0; i < TruckCount; i++)
+            foreach (var line in new[] { " Name", " Price", " Handling" })
+                tall.Shift(scene.FindIncludingInactive(trucks[i]!.Name + line), new Vector3(0f, -1.9f, 0f));
+        tall.Place(back, new Vector3(-2.7f, -top + 0.8f, 0f));
+        tall.Place(select, new Vector3(2.5f, -top + 0.8f, 0f), 1.1f);
+        tall.Dialog(unlock, MenuLook.TallDialogRest);
+        tall.Dialog(cash, MenuLook.TallDialogRest);
+
         var holder = scene.Create("Truck Selection Script");
         var s = holder.AddComponent<TruckSelectionScript>();
         s.List = trucks;
