@@ -20,6 +20,7 @@ public static class StartOverlays
     const float TruckClear = 1.7f;
     // The help panel's top above the bottom edge.
     const float HelpTop = 1.95f;
+    const float NarrowPanelMost = 0.72f, NarrowGap = 0.06f;
 
     /// <summary>The banner's spot where it comes to rest, and its factor.</summary>
     public static (Vector3 At, float Scale) Banner(ScreenInfo screen, float s)
@@ -45,8 +46,9 @@ public static class StartOverlays
         Vector3 shown;
         if (HudFit.Narrow(screen))
         {
-            o = MathF.Min(MathF.Min(s, 0.8f), (2f * halfW - 2f * Margin) / PanelWidth);
-            shown = new Vector3(0f, -halfH + HelpTop * s + Margin + PanelHeight * o / 2f, 0f);
+            // Snug on the help panel, small enough to stay under the truck's rear.
+            o = MathF.Min(MathF.Min(s, NarrowPanelMost), (2f * halfW - 2f * Margin) / PanelWidth);
+            shown = new Vector3(0f, -halfH + HelpTop * s + NarrowGap + PanelHeight * o / 2f, 0f);
         }
         else
         {

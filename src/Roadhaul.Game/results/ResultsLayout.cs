@@ -29,7 +29,10 @@ public sealed class ResultsLayout : Behaviour
     public override int ExecutionOrder => -1001;
 
     /// <summary>Where the dialog goes when it is sent away: under the layout, out of sight behind the screen fit's bar.</summary>
-    public float AwayY => -(fit?.HalfHeight ?? WideHalfHeight) - DialogHeight / 2f - 0.2f;
+    public float AwayY => shown == 1 ? -TallHalves.Y - DialogHeight / 2f - 0.2f : WideAwayY;
+
+    /// <summary>Under the wide layout: the dialog's top just below its bottom edge.</summary>
+    public const float WideAwayY = -5f;
 
     protected override void Start() => Layout();
 

@@ -38,6 +38,8 @@ public sealed class VersionLabel : Behaviour
         // Above and below the layout the screen fit lays bars; the corner is the layout's bottom and the view's side.
         float halfHeight = MathF.Max(View.OrthographicSize, MenuLook.ViewHalfHeight);
         var eye = View.Object.Transform.Position;
-        Transform.Position = new Vector3(eye.X + halfHeight * aspect - Margin, eye.Y - MenuLook.ViewHalfHeight + Margin, 0f);
+        // The layout's bottom: the screen fit's (taller in a tall window), else the menus' own.
+        float layoutHalfHeight = View.Object.GetComponent<Screen.ScreenFit>()?.HalfHeight ?? MenuLook.ViewHalfHeight;
+        Transform.Position = new Vector3(eye.X + halfHeight * aspect - Margin, eye.Y - layoutHalfHeight + Margin, 0f);
     }
 }

@@ -76,7 +76,7 @@ public static class TruckSelectionScene
         tall.Place(right, new Vector3(4.5f, 0.5f, 0f));
         for (int i = 0; i < TruckCount; i++)
             foreach (var line in new[] { " Name", " Price", " Handling" })
-                tall.Shift(scene.FindIncludingInactive(trucks[i]!.Name + line), new Vector3(0f, -1.9f, 0f));
+                tall.Shift(scene.FindIncludingInactive(trucks[i]!.Name + line), new Vector3(0f, -1.2f, 0f));
         tall.Place(back, new Vector3(-2.7f, -top + 0.8f, 0f));
         tall.Place(select, new Vector3(2.5f, -top + 0.8f, 0f), 1.1f);
         tall.Dialog(unlock, MenuLook.TallDialogRest);
