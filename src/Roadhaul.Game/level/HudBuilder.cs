@@ -121,9 +121,19 @@ public static class HudBuilder
         var (objectiveRest, objectiveScale) = StartOverlays.Objective(screen, hudScale);
         var objective = ui.Node("Objective Dialog", hudObj, objectiveRest);
         objective.Transform.LocalScale = new Vector3(objectiveScale, objectiveScale, 1f);
-        ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(StartOverlays.PanelWidth, StartOverlays.PanelHeight), PanelArt(ui, "objective", 352, 128), 0);
-        ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f, Theme.TextDim);
-        hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
+        if (StartOverlays.Flat(screen))
+        {
+            const float w = StartOverlays.FlatWidth, h = StartOverlays.FlatHeight;
+            ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(w, h), PanelArt(ui, "objective flat", 496, 50), 4);
+            ui.Text("Objective Title", objective, new Vector3(-w / 2f + 0.3f, 0f, -0.05f), "REACH THE FINISH IN", 0.28f, Theme.TextDim, TextAnchor.MiddleLeft);
+            hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(w / 2f - 0.3f, 0f, -0.05f), "", 0.4f, anchor: TextAnchor.MiddleRight).Object;
+        }
+        else
+        {
+            ui.Image("Objective Panel", objective, Vector3.Zero, new Vector2(StartOverlays.PanelWidth, StartOverlays.PanelHeight), PanelArt(ui, "objective", 352, 128), 0);
+            ui.Text("Objective Title", objective, new Vector3(0f, 0.35f, -0.05f), "REACH THE FINISH IN", 0.36f, Theme.TextDim);
+            hud.objectiveText = ui.Text("Objective Text", objective, new Vector3(0f, -0.3f, -0.05f), "", 0.5f).Object;
+        }
         hud.objectiveDialog = objective;
         var caller = root.AddComponent<DelayedCall>();
         caller.Target = root;

@@ -25,6 +25,7 @@ public sealed class TallLayout : Behaviour
     readonly List<DialogSpot> dialogs = [];
     Vector2 wideHalves;
     int shown = -1;
+    float shownSpread = -1f;
 
     // Before the screen fit sizes the view and before any control reads the camera.
     public override int ExecutionOrder => -1001;
@@ -50,7 +51,10 @@ public sealed class TallLayout : Behaviour
         Place(obj, obj.Transform.LocalPosition + by, obj.Transform.LocalScale.X);
     }
 
-    /// <summary>A dialog that slides up to y 0 (<see cref="SceneKit.Slide"/>) rests at <paramref name="tallRest"/> in a tall window.</summary>
+    /// <summary>
+    /// A dialog that slides up to y 0 (<see cref="SceneKit.Slide"/>) rests at <paramref name="tallRest"/> in a tall window
+    /// (further down in one taller than the layout, as its rows spread).
+    /// </summary>
     public void Dialog(SceneObject dialog, float tallRest, float upSeconds = 0.5f, float downSeconds = 0.5f) =>
         dialogs.Add(new DialogSpot(dialog, dialog.Transform.LocalPosition.Y, tallRest, upSeconds, downSeconds));
 
@@ -60,30 +64,37 @@ public sealed class TallLayout : Behaviour
 
     void Apply()
     {
-        int tall = IsTall(Screen) ? 1 : 0;
-        if (tall == shown) return;
+        bool tall = IsTall(Screen);
+        // A window taller than the layout spreads its rows apart to its height, and its dialogs rest under that.
+        float spread = tall ? MathF.Max(1f, tallHalves.X * Screen.Height / (float)Math.Max(1, Screen.Width) / tallHalves.Y) : 0f;
+        if (spread == shownSpread) return;
         if (shown < 0 && fit != null) wideHalves = new Vector2(fit.HalfWidth, fit.HalfHeight);
-        shown = tall;
+        float before = shownSpread;
+        shown = tall ? 1 : 0;
+        shownSpread = spread;
         foreach (var s in spots)
         {
-            s.Obj.Transform.LocalPosition = tall == 1 ? s.TallAt : s.WideAt;
-            s.Obj.Transform.LocalScale = tall == 1 ? s.TallScale : s.WideScale;
+            s.Obj.Transform.LocalPosition = tall ? s.TallAt with { Y = s.TallAt.Y * spread } : s.WideAt;
+            s.Obj.Transform.LocalScale = tall ? s.TallScale : s.WideScale;
         }
-        foreach (var d in dialogs) Reslide(d, tall == 1);
+        foreach (var d in dialogs) Reslide(d, before, spread);
         if (fit == null) return;
-        var halves = tall == 1 ? tallHalves : wideHalves;
+        var halves = tall ? tallHalves with { Y = tallHalves.Y * spread } : wideHalves;
         fit.HalfWidth = halves.X;
         fit.HalfHeight = halves.Y;
         fit.Refit();
     }
 
-    static void Reslide(DialogSpot d, bool tall)
+    // Where a dialog rests at a spread (0: the wide layout).
+    static float Rest(DialogSpot d, float spread) => spread > 0f ? d.TallRest * spread : d.WideRest;
+
+    static void Reslide(DialogSpot d, float before, float spread)
     {
         var t = d.Obj.Transform;
         var p = t.LocalPosition;
-        float from = tall ? d.WideRest : d.TallRest, to = tall ? d.TallRest : d.WideRest;
+        float from = before < 0f ? d.WideRest : Rest(d, before), to = Rest(d, spread);
         SceneKit.Slide(d.Obj, new Vector3(p.X, to, p.Z), new Vector3(p.X, 0f, p.Z), d.UpSeconds, d.DownSeconds);
-        // One resting where the other layout rests moves to this one's rest; one shown stays shown.
+        // One resting where the last layout rested moves to this one's rest; one shown stays shown.
         if (MathF.Abs(p.Y - from) < 0.01f) t.LocalPosition = new Vector3(p.X, to, p.Z);
     }
 }

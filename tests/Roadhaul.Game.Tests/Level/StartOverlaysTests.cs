@@ -68,7 +68,7 @@ public class StartOverlaysTests
     }
 
     /// <summary>The pixels the truck's drawn parts take, through the chase camera.</summary>
-    static Rect TruckRect(SceneObject truck, Camera camera, ScreenInfo screen)
+    internal static Rect TruckRect(SceneObject truck, Camera camera, ScreenInfo screen)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var pending = new Stack<Transform>();

@@ -43,18 +43,19 @@ public static class LevelSelectionScene
         var ok = ui.Button("Lock OK", dialog, new Vector3(0f, -0.35f, -0.1f), new Vector2(1.8f, 0.7f), MenuLook.Green, "OK", order: 40);
         var loading = ui.Loading();
 
-        // A tall window: each page two tiles across and five down, bigger, the buttons in a row under them.
+        // A tall window: each page two tiles across and five down, the buttons in a row under them.
         var tall = cam.Tall();
         float top = MenuLook.TallHalves.Y;
         tall.Place(scene.Find("Screen Title"), new Vector3(0f, top - 0.75f, 0f));
         for (int i = 0; i < LevelCount; i++)
         {
             int onPage = i % 10;
-            tall.Place(levels[i], new Vector3(onPage % 2 == 0 ? -1.75f : 1.75f, 5.2f - (onPage / 2) * 2.6f, 0f), 1.15f);
+            tall.Place(levels[i], new Vector3(onPage % 2 == 0 ? -1.7f : 1.7f, 5.5f - (onPage / 2) * 2.45f, 0f), 1.05f);
         }
         tall.Place(left, new Vector3(-4.55f, 0f, 0f));
         tall.Place(right, new Vector3(4.55f, 0f, 0f));
-        float bottom = -top + 0.65f;
+        // Above where truck selection has its buttons in a tall window, as in a wide one.
+        float bottom = -top + 1.75f;
         tall.Place(back, new Vector3(-3.6f, bottom, 0f));
         tall.Place(free, new Vector3(0f, bottom, 0f));
         tall.Place(next, new Vector3(3.55f, bottom, 0f));

@@ -64,7 +64,7 @@ public static class TruckSelectionScene
         var cashOk = ui.Button("Cash OK", cash, new Vector3(0f, -0.9f, -0.1f), new Vector2(2.6f, 1f), MenuLook.Green, "OK", order: 40);
 
         // A tall window: the offer and the money along the top, the arrows at the sides, the truck's lines under it and
-        // the two buttons under those.
+        // the two buttons under those, each where the next screen has no control (a double click presses one only).
         var tall = cam.Tall();
         float top = MenuLook.TallHalves.Y;
         tall.Place(scene.Find("Screen Title"), new Vector3(0f, top - 0.75f, 0f));
@@ -77,8 +77,9 @@ public static class TruckSelectionScene
         for (int i = 0; i < TruckCount; i++)
             foreach (var line in new[] { " Name", " Price", " Handling" })
                 tall.Shift(scene.FindIncludingInactive(trucks[i]!.Name + line), new Vector3(0f, -1.2f, 0f));
-        tall.Place(back, new Vector3(-2.7f, -top + 0.8f, 0f));
-        tall.Place(select, new Vector3(2.5f, -top + 0.8f, 0f), 1.1f);
+        // Along the bottom, under level selection's buttons; Back in the corner, where the main menu has none.
+        tall.Place(back, new Vector3(-4.3f, -top + 0.6f, 0f), 0.85f);
+        tall.Place(select, new Vector3(2.6f, -top + 0.6f, 0f));
         tall.Dialog(unlock, MenuLook.TallDialogRest);
         tall.Dialog(cash, MenuLook.TallDialogRest);
 
