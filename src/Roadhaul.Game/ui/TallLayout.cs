@@ -19,10 +19,13 @@ public sealed class TallLayout : Behaviour
 
     /// <summary>The screen fit whose halves follow the layout, and the halves of the tall layout.</summary>
     public ScreenFit? fit;
+    /// <summary>Or the shrink of a panel under a camera of a fixed height (the pause menu's settings), whose halves follow.</summary>
+    public FitToWidth? shrink;
     public Vector2 tallHalves = new(5.4f, 8f);
 
     readonly List<Spot> spots = [];
     readonly List<DialogSpot> dialogs = [];
+    readonly List<(SceneObject Obj, bool TallOnly)> shownIn = [];
     Vector2 wideHalves;
     int shown = -1;
     float shownSpread = -1f;
@@ -42,6 +45,20 @@ public sealed class TallLayout : Behaviour
         if (obj == null) return;
         var t = obj.Transform;
         spots.Add(new Spot(obj, t.LocalPosition, t.LocalScale, tallAt, new Vector3(tallScale, tallScale, t.LocalScale.Z)));
+    }
+
+    /// <summary>As <see cref="Place(SceneObject?, Vector3, float)"/>, stretched: x and y each by its own factor.</summary>
+    public void Place(SceneObject? obj, Vector3 tallAt, Vector3 tallScale)
+    {
+        if (obj == null) return;
+        var t = obj.Transform;
+        spots.Add(new Spot(obj, t.LocalPosition, t.LocalScale, tallAt, tallScale));
+    }
+
+    /// <summary>Shows <paramref name="obj"/> in one layout only: the tall one when <paramref name="tallOnly"/>, else the wide one.</summary>
+    public void ShowIn(SceneObject? obj, bool tallOnly)
+    {
+        if (obj != null) shownIn.Add((obj, tallOnly));
     }
 
     /// <summary>Moves <paramref name="obj"/> by <paramref name="by"/> in a tall window.</summary>
@@ -69,6 +86,7 @@ public sealed class TallLayout : Behaviour
         float spread = tall ? MathF.Max(1f, tallHalves.X * Screen.Height / (float)Math.Max(1, Screen.Width) / tallHalves.Y) : 0f;
         if (spread == shownSpread) return;
         if (shown < 0 && fit != null) wideHalves = new Vector2(fit.HalfWidth, fit.HalfHeight);
+        if (shown < 0 && shrink != null) wideHalves = new Vector2(shrink.HalfWidth, shrink.HalfHeight);
         float before = shownSpread;
         shown = tall ? 1 : 0;
         shownSpread = spread;
@@ -78,8 +96,14 @@ public sealed class TallLayout : Behaviour
             s.Obj.Transform.LocalScale = tall ? s.TallScale : s.WideScale;
         }
         foreach (var d in dialogs) Reslide(d, before, spread);
-        if (fit == null) return;
+        foreach (var (obj, tallOnly) in shownIn) obj.SetActive(tallOnly == tall);
         var halves = tall ? tallHalves with { Y = tallHalves.Y * spread } : wideHalves;
+        if (shrink != null)
+        {
+            shrink.HalfWidth = halves.X;
+            shrink.HalfHeight = halves.Y;
+        }
+        if (fit == null) return;
         fit.HalfWidth = halves.X;
         fit.HalfHeight = halves.Y;
         fit.Refit();

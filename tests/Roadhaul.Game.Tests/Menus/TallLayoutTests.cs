@@ -13,7 +13,7 @@ namespace Roadhaul.Game.Tests.Menus;
 /// <summary>The menus in a portrait window: laid out for its height, every button whole, apart and big enough to tap.</summary>
 public class TallLayoutTests
 {
-    static readonly string[] Screens = [SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.LevelSelection, SceneNames.Settings, SceneNames.GameOver];
+    static readonly string[] Screens = [SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.LevelSelection, SceneNames.Settings, SceneNames.Controls, SceneNames.GameOver];
 
     public static TheoryData<string, int, int> ScreensAndTallSizes()
     {
@@ -56,7 +56,8 @@ public class TallLayoutTests
     internal static Rect PictureRect(MenuRig rig, SceneObject obj)
     {
         var cam = rig.Scene.FindComponent<Roadhaul.Game.Screen.ScreenFit>()!.Object.GetComponent<Camera>()!;
-        var half = obj.GetComponent<SpriteRenderer>()!.Size * obj.Transform.LossyScale.X / 2f;
+        var scale = obj.Transform.LossyScale;
+        var half = obj.GetComponent<SpriteRenderer>()!.Size * new System.Numerics.Vector2(scale.X, scale.Y) / 2f;
         var p = obj.Transform.Position;
         var a = cam.WorldToScreenPoint(p - new System.Numerics.Vector3(half.X, half.Y, 0f), rig.Engine.Screen);
         var b = cam.WorldToScreenPoint(p + new System.Numerics.Vector3(half.X, half.Y, 0f), rig.Engine.Screen);
@@ -111,6 +112,7 @@ public class TallLayoutTests
     [InlineData(SceneNames.TruckSelection)]
     [InlineData(SceneNames.LevelSelection)]
     [InlineData(SceneNames.Settings)]
+    [InlineData(SceneNames.Controls)]
     [InlineData(SceneNames.GameOver)]
     public void A_window_turned_back_to_wide_shows_the_wide_layout_again(string screenName)
     {
@@ -175,6 +177,28 @@ public class TallLayoutTests
             rig.Seconds(2.5f);
             Assert.Equal(opened, rig.SceneName);
         }
+    }
+
+    [Theory]
+    [InlineData("Throttle Key")]
+    [InlineData("Back Pad Button")]
+    public void On_the_controls_screen_the_waiting_band_covers_the_row_on_both_its_lines(string button)
+    {
+        using var rig = At(600, 900, SceneNames.Controls);
+        rig.Tap(button).Frames(2);
+        var band = rig.Obj("Controls Waiting Row");
+        Assert.True(band.ActiveInHierarchy);
+        var r = PictureRect(rig, band);
+        string action = button[..button.IndexOf(' ')];
+        foreach (var part in new[] { " Key", " Pad Button" })
+        {
+            Assert.True(ScreenLocator.TryLocate(rig.Scene, rig.Obj(action + part), rig.Engine.Screen, out var b, out _));
+            Assert.True(b.X >= r.X && b.XMax <= r.XMax && b.Y >= r.Y - 0.5f && b.YMax <= r.YMax + 0.5f, $"'{action + part}' {b} is not in the band {r}");
+        }
+        var label = rig.Obj(action + " Label").Transform.Position;
+        var cam = rig.Scene.FindComponent<Roadhaul.Game.Screen.ScreenFit>()!.Object.GetComponent<Camera>()!;
+        float labelY = cam.WorldToScreenPoint(label, rig.Engine.Screen).Y;
+        Assert.InRange(labelY, r.Y, r.YMax);
     }
 
     [Theory]

@@ -27,6 +27,8 @@ public sealed class ControlsScript : Behaviour
     public SceneObject? waitingBand;
     /// <summary>Where the rows stand: the first row's height and the step down to the next.</summary>
     public float firstRowY, rowStep;
+    /// <summary>Each action's row, whose height the waiting band takes (the layout moves them in a tall window).</summary>
+    public SceneObject?[]? rows;
 
     InputAction? capturing;
     bool captureGamepad;
@@ -124,7 +126,8 @@ public sealed class ControlsScript : Behaviour
         return true;
     }
 
-    float RowY(InputAction action) => firstRowY - (int)action * rowStep;
+    float RowY(InputAction action) =>
+        rows?[(int)action] is { } row ? row.Transform.LocalPosition.Y : firstRowY - (int)action * rowStep;
 
     void EndCapture(string message)
     {
