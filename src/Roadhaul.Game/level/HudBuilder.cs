@@ -180,6 +180,8 @@ public static class HudBuilder
         ui.Text("Mirror Title", mirror, new Vector3(0f, 0.9f, -0.05f), "YOUR TRUCK CRASHED", 0.5f);
         ui.Text("Mirror Text", mirror, new Vector3(0f, 0.25f, -0.05f), "A LIFE IS LOST", 0.34f);
         var cont = WideButton(ui, cam, "Continue Button", mirror, new Vector3(0f, -0.8f, -0.1f), "CONTINUE FROM CHECKPOINT");
+        // Narrow windows shrink it to their width, with a margin.
+        mirror.AddComponent<Ui.FitToWidth>().HalfWidth = 3.5f + 0.2f;
         var mirrorPanel = mirror.AddComponent<MirrorPanel>();
         mirrorPanel.ViewCamera = cam;
         mirrorPanel.continueButton = cont;
@@ -188,9 +190,11 @@ public static class HudBuilder
 
         // Crash dialog: its panel slides up with "Dialog up". Its buttons act on a release over them, wherever the press began.
         var dialog = ui.Node("Crash Dialog", root, new Vector3(0f, 0f, Z - 1f));
+        dialog.AddComponent<Ui.FitToWidth>().HalfWidth = 4f + 0.2f;
         var panel = ui.Image("Dialog Panel", dialog, Vector3.Zero, new Vector2(8f, 4f), DialogArt(ui, "dialog", 640, 320), 30);
         ui.Text("Dialog Title", panel, new Vector3(0f, 1.2f, -0.05f), "CRASH!", 0.7f);
-        ui.Text("Dialog Text", panel, new Vector3(0f, 0.4f, -0.05f), "WATCH A VIDEO TO CONTINUE FROM THE LAST CHECKPOINT?", 0.3f);
+        // On two lines: on one it ran past the panel's rim.
+        ui.Text("Dialog Text", panel, new Vector3(0f, 0.3f, -0.05f), "WATCH A VIDEO TO CONTINUE\nFROM THE LAST CHECKPOINT?", 0.3f);
         var yes = WideButton(ui, cam, "Yes Button", panel, new Vector3(-1.9f, -0.9f, -0.1f), "YES");
         var no = WideButton(ui, cam, "No Button", panel, new Vector3(1.9f, -0.9f, -0.1f), "NO");
         ui.Bind(yes, cam, root, nameof(HudCameraScript.YesButton), needsPress: false);

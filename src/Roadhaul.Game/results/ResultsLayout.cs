@@ -20,7 +20,9 @@ public sealed class ResultsLayout : Behaviour
     public const float BoardY = 0.2f;
     /// <summary>The wide layout's halves (a 16:9 window) and the tall one's.</summary>
     public const float WideHalfWidth = 6.4f, WideHalfHeight = 3.6f;
-    public static readonly Vector2 TallHalves = new(BoardWidth / 2f + 0.2f, (BoardHeight + Gap + DialogHeight) / 2f + 0.2f);
+    /// <summary>In a tall window the dialog has the width to itself and grows to be tapped as easily as the board's buttons.</summary>
+    public const float TallDialogScale = 1.35f;
+    public static readonly Vector2 TallHalves = new(BoardWidth / 2f + 0.2f, (BoardHeight + Gap + DialogHeight * TallDialogScale) / 2f + 0.2f);
 
     int shown = -1;
     bool offered;
@@ -29,7 +31,7 @@ public sealed class ResultsLayout : Behaviour
     public override int ExecutionOrder => -1001;
 
     /// <summary>Where the dialog goes when it is sent away: under the layout, out of sight behind the screen fit's bar.</summary>
-    public float AwayY => shown == 1 ? -TallHalves.Y - DialogHeight / 2f - 0.2f : WideAwayY;
+    public float AwayY => shown == 1 ? -TallHalves.Y - DialogHeight * TallDialogScale / 2f - 0.2f : WideAwayY;
 
     /// <summary>Under the wide layout: the dialog's top just below its bottom edge.</summary>
     public const float WideAwayY = -5f;
@@ -57,7 +59,7 @@ public sealed class ResultsLayout : Behaviour
         {
             float top = TallHalves.Y - 0.2f;
             boardAt = new Vector3(0f, offer ? top - BoardHeight / 2f - BoardY : 0f, 0f);
-            dialogAt = new Vector3(0f, top - BoardHeight - Gap - DialogHeight / 2f, -1f);
+            dialogAt = new Vector3(0f, top - BoardHeight - Gap - DialogHeight * TallDialogScale / 2f, -1f);
         }
         else
         {
@@ -68,6 +70,8 @@ public sealed class ResultsLayout : Behaviour
         }
         if (board != null) board.Transform.LocalPosition = boardAt;
         if (dialog == null || !offer) return;
+        float scale = tall == 1 ? TallDialogScale : 1f;
+        dialog.Transform.LocalScale = new Vector3(scale, scale, 1f);
         // A dialog already sent away keeps its height and only follows the width.
         var p = dialog.Transform.LocalPosition;
         dialog.Transform.LocalPosition = first || p.Y > -WideHalfHeight ? dialogAt : new Vector3(dialogAt.X, p.Y, p.Z);

@@ -36,5 +36,23 @@ public class PausePanelLayoutTests
         // The settings button is one of the column, not a smaller afterthought.
         Assert.True(MinimapLayoutTests.SpriteRect(rig, rig.Object("Pause Settings Button")).Height >= 0.7f * MinimapLayoutTests.SpriteRect(rig, rig.Object("Resume Button")).Height);
         Assert.True(rig.Object("Pause Settings Button").ActiveInHierarchy);
+        Assert.True(panel.X >= 0f && panel.XMax <= width && panel.Y >= 0f && panel.YMax <= height, $"the pause panel {panel} leaves the {width}x{height} window");
+    }
+
+    [Theory]
+    [InlineData(600, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(800, 600)]
+    public void The_crash_dialog_and_the_lost_life_panel_fit_the_window(int width, int height)
+    {
+        using var rig = LevelRig.InWindow(width, height);
+        rig.Object("Crash Dialog").SetActive(true);
+        rig.Object("Mirror").SetActive(true);
+        rig.Frames(2);
+        foreach (var name in new[] { "Dialog Panel", "Mirror", "Yes Button", "No Button", "Continue Button" })
+        {
+            var r = MinimapLayoutTests.SpriteRect(rig, rig.Object(name));
+            Assert.True(r.X >= 0f && r.XMax <= width, $"'{name}' {r} runs off the sides of the {width}x{height} window");
+        }
     }
 }
