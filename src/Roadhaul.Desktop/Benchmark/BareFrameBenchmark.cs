@@ -7,9 +7,10 @@ using Roadhaul.Desktop.Window;
 namespace Roadhaul.Desktop.Benchmark;
 
 /// <summary>
-/// --benchmark frame-bare: the game's frame against a bare raylib loop that draws the very same meshes with the same
-/// shader and matrices (written down from one of the game's frames) and nothing else, in one window, in alternating
-/// blocks of frames; medians of each and their ratio. What the game adds to drawing its meshes shows in the ratio.
+/// --benchmark frame-bare: the game's frame against a bare raylib loop that draws the very same frame (written down
+/// from one of the game's frames: every mesh with its shader, uniforms and matrices, the sky, the sun's shadows with
+/// the stencil, the pictures and text quad by quad, the GL state between them) and nothing else, in one window, in
+/// alternating blocks of frames; medians of each and their ratio. What the game adds to its drawing shows in the ratio.
 /// </summary>
 public static class BareFrameBenchmark
 {
@@ -33,12 +34,23 @@ public static class BareFrameBenchmark
         for (int i = 0; i < Warmup; i++) loop.Frame();
         var list = new DrawList();
         session.Renderer.Recording = list;
-        loop.Frame();
+        session.Overlay.Recording = list;
+        // With --screenshot, the recorded frame and its replay are saved side by side (NAME and NAME-bare.png).
+        string? shot = o.Screenshot;
+        session.Draw(shot, out _);
         session.Renderer.Recording = null;
+        session.Overlay.Recording = null;
+
+        if (shot != null)
+        {
+            Raylib.BeginDrawing();
+            list.Replay();
+            Screenshot.Save(Path.ChangeExtension(shot, null) + "-bare.png", out _);
+            Raylib.EndDrawing();
+        }
 
         var game = new double[block * Rounds];
         var bare = new double[block * Rounds];
-        var shader = session.Renderer.Shader;
         for (int r = 0; r < Rounds; r++)
         {
             for (int i = 0; i < block; i++)
@@ -51,7 +63,7 @@ public static class BareFrameBenchmark
             {
                 long t0 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                list.Replay(shader);
+                list.Replay();
                 Raylib.EndDrawing();
                 bare[r * block + i] = Ms(t0);
             }
@@ -60,8 +72,8 @@ public static class BareFrameBenchmark
         Array.Sort(bare);
         double g = game[game.Length / 2], b = bare[bare.Length / 2];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "frame-bare benchmark: {0} at {1}x{2}, {3} rounds of {4} game frames then {4} bare frames: game median {5:0.00} ms, bare raylib drawing the same {6} meshes ({7} triangles) median {8:0.00} ms, ratio {9:0.00}",
-            scene, engine.Screen.Width, engine.Screen.Height, Rounds, block, g, list.Draws, list.Triangles, b, g / b));
+            "frame-bare benchmark: {0} at {1}x{2}, {3} rounds of {4} game frames then {4} bare frames: game median {5:0.00} ms, bare raylib drawing the same {6} meshes ({7} triangles), sky, {10} batch vertices (pictures, text, patches) median {8:0.00} ms, ratio {9:0.00}",
+            scene, engine.Screen.Width, engine.Screen.Height, Rounds, block, g, list.Draws, list.Triangles, b, g / b, list.BatchVertices));
         return 0;
     }
 

@@ -145,11 +145,12 @@ public sealed class ContactShadows : IDisposable
     }
 
     /// <summary>Queues the patches this camera sees (depth test on, depth writes off).</summary>
-    public void Draw(Roadhaul.Platform.Rendering.Camera cam)
+    public void Draw(Roadhaul.Platform.Rendering.Camera cam, DrawList? recording = null)
     {
         if (patches.Count == 0) return;
         Rlgl.SetTexture(Texture().Id);
         Rlgl.Begin(DrawMode.Quads);
+        recording?.Begin(DrawMode.Quads, Texture().Id);
         for (int i = 0; i < patches.Count; i++)
         {
             var p = patches[i];
@@ -159,7 +160,16 @@ public sealed class ContactShadows : IDisposable
             Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p.B.X, p.B.Y, p.B.Z);
             Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.C.X, p.C.Y, p.C.Z);
             Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.D.X, p.D.Y, p.D.Z);
+            if (recording != null)
+            {
+                var c = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, p.Alpha);
+                recording.Vertex(p.A, new Vector2(0f, 0f), c);
+                recording.Vertex(p.B, new Vector2(0f, 1f), c);
+                recording.Vertex(p.C, new Vector2(1f, 1f), c);
+                recording.Vertex(p.D, new Vector2(1f, 0f), c);
+            }
         }
+        recording?.End();
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -29,12 +29,15 @@ static class InsetViews
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
+        var rec = renderer.Recording;
+        rec?.Viewport(x, y, w, h, scissor: true);
         try
         {
             bool round = cam.RoundViewport && DepthClear.Clear();
             if (round)
             {
-                Circle(cam);
+                rec?.Add(DrawList.State.ClearDepth);
+                Circle(cam, rec);
                 renderer.DrawCamera(scene, cam, w, h, clear: false);
             }
             else renderer.DrawCamera(scene, cam, w, h);
@@ -44,6 +47,8 @@ static class InsetViews
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            rec?.Add(DrawList.State.ScissorOff);
+            rec?.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scissor: false);
         }
     }
 
@@ -51,7 +56,7 @@ static class InsetViews
     /// In the viewport's own clip space: the corners outside the circle written to depth only (transparent, at the
     /// near plane), then the circle filled with the camera's background behind everything.
     /// </summary>
-    static void Circle(Camera cam)
+    static void Circle(Camera cam, DrawList? rec)
     {
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -62,6 +67,14 @@ static class InsetViews
         Rlgl.EnableDepthMask();
         var back = Colors.ToRaylib(cam.Background);
         float step = MathF.Tau / Segments;
+        if (rec != null)
+        {
+            rec.Matrices(Matrix4x4.Identity, Matrix4x4.Identity);
+            rec.Add(DrawList.State.CullOff);
+            rec.Add(DrawList.State.DepthTestOn);
+            rec.Add(DrawList.State.DepthMaskOn);
+            rec.Begin(DrawMode.Triangles, 0);
+        }
         Rlgl.Begin(DrawMode.Triangles);
         for (int k = 0; k < Segments; k++)
         {
@@ -72,9 +85,26 @@ static class InsetViews
             Rlgl.Color4ub(0, 0, 0, 0);
             Rlgl.Vertex3f(c0, s0, -1f); Rlgl.Vertex3f(c0 * e0, s0 * e0, -1f); Rlgl.Vertex3f(c1 * e1, s1 * e1, -1f);
             Rlgl.Vertex3f(c0, s0, -1f); Rlgl.Vertex3f(c1 * e1, s1 * e1, -1f); Rlgl.Vertex3f(c1, s1, -1f);
+            if (rec != null)
+            {
+                var clear = new Color((byte)0, (byte)0, (byte)0, (byte)0);
+                rec.Vertex(new Vector3(c0, s0, -1f), default, clear);
+                rec.Vertex(new Vector3(c0 * e0, s0 * e0, -1f), default, clear);
+                rec.Vertex(new Vector3(c1 * e1, s1 * e1, -1f), default, clear);
+                rec.Vertex(new Vector3(c0, s0, -1f), default, clear);
+                rec.Vertex(new Vector3(c1 * e1, s1 * e1, -1f), default, clear);
+                rec.Vertex(new Vector3(c1, s1, -1f), default, clear);
+            }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (rec != null)
+        {
+            rec.End();
+            rec.Add(DrawList.State.Flush);
+            rec.Add(DrawList.State.DepthMaskOff);
+            rec.Begin(DrawMode.Triangles, 0);
+        }
         // The background just in front of the far plane, without writing depth, so the view draws over it.
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Triangles);
@@ -85,6 +115,12 @@ static class InsetViews
             Rlgl.Vertex3f(0f, 0f, 0.999f);
             Rlgl.Vertex3f(MathF.Cos(a0), MathF.Sin(a0), 0.999f);
             Rlgl.Vertex3f(MathF.Cos(a1), MathF.Sin(a1), 0.999f);
+            if (rec != null)
+            {
+                rec.Vertex(new Vector3(0f, 0f, 0.999f), default, back);
+                rec.Vertex(new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0.999f), default, back);
+                rec.Vertex(new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0.999f), default, back);
+            }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -92,5 +128,13 @@ static class InsetViews
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+        if (rec != null)
+        {
+            rec.End();
+            rec.Add(DrawList.State.Flush);
+            rec.Add(DrawList.State.DepthMaskOn);
+            rec.Add(DrawList.State.CullOn);
+            rec.Matrices(savedProjection, savedModelview);
+        }
     }
 }

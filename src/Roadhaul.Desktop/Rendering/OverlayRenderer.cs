@@ -20,11 +20,15 @@ public sealed class OverlayRenderer
         this.font = font;
     }
 
+    /// <summary>When set, what the overlay draws is written down here too (the bare baseline replays it).</summary>
+    public DrawList? Recording { get; set; }
+
     public void Draw(Scene? scene, Gui gui, ScreenInfo screen)
     {
         if (scene != null) DrawScreenImages(scene, screen);
         DrawGui(gui);
         Rlgl.DrawRenderBatchActive();
+        Recording?.Add(DrawList.State.Flush);
     }
 
     void DrawScreenImages(Scene scene, ScreenInfo screen)
@@ -64,15 +68,20 @@ public sealed class OverlayRenderer
                 Rlgl.Translatef(cmd.Pivot.X, cmd.Pivot.Y, 0f);
                 Rlgl.Rotatef(cmd.RotationDegrees, 0f, 0f, 1f);
                 Rlgl.Translatef(-cmd.Pivot.X, -cmd.Pivot.Y, 0f);
+                Recording?.Rotate(cmd.Pivot, cmd.RotationDegrees);
             }
             if (cmd.Sprite != null) Picture(cmd.Sprite, cmd.Rect, cmd.Tint);
             if (cmd.Text != null)
             {
                 float k2 = (cmd.FontSize > 0f ? cmd.FontSize : 20f) / font.LineHeight;
                 var place = Matrix4x4.CreateScale(k2, k2, 1f) * Matrix4x4.CreateTranslation(cmd.Rect.X, cmd.Rect.Y, 0f);
-                font.Draw(cmd.Text, place, Colors.ToRaylib(cmd.Tint), TextAnchor.UpperLeft);
+                font.Draw(cmd.Text, place, Colors.ToRaylib(cmd.Tint), TextAnchor.UpperLeft, Recording);
             }
-            if (rotated) Rlgl.PopMatrix();
+            if (rotated)
+            {
+                Rlgl.PopMatrix();
+                Recording?.Add(DrawList.State.PopMatrix);
+            }
         }
     }
 
@@ -94,5 +103,15 @@ public sealed class OverlayRenderer
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         var dst = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, Colors.ToRaylib(tint));
+        if (Recording is { } rec)
+        {
+            var c = Colors.ToRaylib(tint);
+            rec.Begin(DrawMode.Quads, tex.Id);
+            rec.Vertex(new Vector3(rect.X, rect.Y, 0f), new Vector2(0f, 0f), c);
+            rec.Vertex(new Vector3(rect.X, rect.Y + rect.Height, 0f), new Vector2(0f, 1f), c);
+            rec.Vertex(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0f), new Vector2(1f, 1f), c);
+            rec.Vertex(new Vector3(rect.X + rect.Width, rect.Y, 0f), new Vector2(1f, 0f), c);
+            rec.End();
+        }
     }
 }

@@ -51,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh triangles drawn in the last frame (sprites and text not counted).</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>When set, the next frames' mesh draws are written down here (the bare baseline replays them).</summary>
+    /// <summary>When set, everything the next frames draw is written down here (the bare baseline replays it).</summary>
     public DrawList? Recording { get; set; }
 
     /// <summary>Screen shake in pixels, applied to perspective cameras (the desktop's vibration).</summary>
@@ -89,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
         }
         float screenAspect = (float)Math.Max(1, screen.Width) / Math.Max(1, screen.Height);
         Raylib.ClearBackground(RColor.Black);
+        Recording?.Clear(RColor.Black);
         // Bodies near the main view get the sun's shadow, not a contact patch (when the sun casts).
         var main = MainView();
         if (main != null && GlStencil.Available && SunShadows.Casting(scene.Environment)) shadows.Find(scene, cameras, screenAspect, main.Transform.Position, SunShadows.Reach);
@@ -112,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         {
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(Colors.ToRaylib(cam.Background));
+                Recording?.Clear(Colors.ToRaylib(cam.Background));
                 break;
             case CameraClear.Sky when !cam.Orthographic:
                 // The dome is drawn after the opaque meshes, into the pixels they left: the clear is the haze below it.
@@ -121,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
                     // The sun's shadows count their pixels in the stencil.
                     if (GlStencil.Available) GlStencil.ClearAll();
                     else Raylib.ClearBackground(fog);
+                    Recording?.Clear(fog, GlStencil.Available);
                     skyDue = true;
                     sunDue = GlStencil.Available && SunShadows.Casting(scene.Environment);
                 }
@@ -137,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
                     Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top, Colors.ToRaylib(env.FogColor));
                     Raylib.EndShaderMode();
                     Rlgl.EnableColorBlend();
+                    if (Recording is { } rec) RecordFlatSky(rec, w, h, top, Colors.ToRaylib(env.FogColor));
                     break;
                 }
             case CameraClear.DepthOnly:
@@ -156,12 +160,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         if (depthTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
-        Recording?.BeginPass(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), depthTest, scene.Environment, cam.Transform.Position);
         try
         {
             Rlgl.DisableBackfaceCulling();
             lit = scene.Environment.Headlight.On ? nightShader ??= new LitShader(night: true) : shader;
             lit.SetEnvironment(scene.Environment, cam.Transform.Position);
+            if (Recording is { } rec) RecordPass(rec, depthTest, scene.Environment, cam.Transform.Position);
 
             // Room for the pictures out of view too, so they can come into view without growing the list.
             if (flats.Capacity < flats.Count + culledFlats) flats.Capacity = flats.Count + culledFlats;
@@ -207,9 +211,13 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.EnableDepthMask();
                 depthTest = DepthClear.Clear();
                 if (depthTest) Rlgl.EnableDepthTest();
+                Recording?.Add(DrawList.State.DepthMaskOn);
+                if (depthTest) Recording?.Add(DrawList.State.ClearDepth);
+                if (depthTest) Recording?.Add(DrawList.State.DepthTestOn);
             }
             // Opaque meshes need no blending: the software renderer then writes their pixels without reading them.
             if (drawList.OpaqueCount > 0) Rlgl.DisableColorBlend();
+            if (drawList.OpaqueCount > 0) Recording?.Add(DrawList.State.BlendOff);
             for (int i = 0; i < drawn.Count; i++)
             {
                 if (i == drawList.OpaqueCount)
@@ -217,25 +225,31 @@ public sealed class SceneRenderer : IDisposable
                     if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
                     if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
                     Rlgl.EnableColorBlend();
+                    Recording?.Add(DrawList.State.BlendOn);
                 }
                 DrawMesh(drawn[i]);
             }
             if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
             if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
             Rlgl.EnableColorBlend();
+            Recording?.Add(DrawList.State.BlendOn);
 
             if (!cam.Orthographic && shadows.Count > 0)
             {
                 Rlgl.DisableDepthMask();
-                shadows.Draw(cam);
+                Recording?.Add(DrawList.State.DepthMaskOff);
+                shadows.Draw(cam, Recording);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
+                Recording?.Add(DrawList.State.Flush);
+                Recording?.Add(DrawList.State.DepthMaskOn);
             }
 
             if (flats.Count > 0)
             {
                 flats.Sort(FlatOrder);
                 Rlgl.DisableDepthMask();
+                Recording?.Add(DrawList.State.DepthMaskOff);
                 for (int i = 0; i < flats.Count; i++)
                 {
                     if (flats[i].Item is SpriteRenderer sr) DrawSprite(sr);
@@ -243,6 +257,8 @@ public sealed class SceneRenderer : IDisposable
                 }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
+                Recording?.Add(DrawList.State.Flush);
+                Recording?.Add(DrawList.State.DepthMaskOn);
             }
 
         }
@@ -255,7 +271,37 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Rlgl.EnableColorBlend();
+            if (Recording is { } rec) RecordPassEnd(rec, savedProjection, savedModelview);
         }
+    }
+
+    void RecordPass(DrawList rec, bool depthTest, Environment3D env, Vector3 eye)
+    {
+        rec.Matrices(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        rec.Add(depthTest ? DrawList.State.DepthTestOn : DrawList.State.DepthTestOff);
+        rec.Add(DrawList.State.CullOff);
+        rec.Light(lit, env, eye);
+    }
+
+    static void RecordPassEnd(DrawList rec, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        rec.Matrices(projection, modelView);
+        rec.Add(DrawList.State.DepthMaskOn);
+        rec.Add(DrawList.State.CullOn);
+        rec.Add(DrawList.State.DepthTestOff);
+        rec.Add(DrawList.State.BlendOn);
+    }
+
+    void RecordFlatSky(DrawList rec, int w, int h, RColor top, RColor fog)
+    {
+        rec.Add(DrawList.State.BlendOff);
+        rec.Begin(DrawMode.Quads, 0, sky.Shader);
+        rec.Vertex(new Vector3(0f, 0f, 0f), default, top);
+        rec.Vertex(new Vector3(0f, h / 2 + 1, 0f), default, fog);
+        rec.Vertex(new Vector3(w, h / 2 + 1, 0f), default, fog);
+        rec.Vertex(new Vector3(w, 0f, 0f), default, top);
+        rec.End();
+        rec.Add(DrawList.State.BlendOn);
     }
 
     /// <summary>The first perspective camera over the whole screen: the one the sun's shadows are drawn for.</summary>
@@ -269,18 +315,23 @@ public sealed class SceneRenderer : IDisposable
     void DrawSunShadows(Camera cam, Environment3D env, ref bool due)
     {
         due = false;
-        sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds);
+        sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds, Recording);
         DrawCalls += sunShadows.DrawCalls;
         Triangles += sunShadows.Triangles;
         Rlgl.DisableColorBlend();
+        Recording?.Add(DrawList.State.BlendOff);
     }
 
     void DrawSky(Camera cam, Environment3D env, float far, ref bool due)
     {
         due = false;
         Rlgl.DrawRenderBatchActive();
-        dome.Draw(cam, env, far, (float)Raylib.GetTime());
+        float time = (float)Raylib.GetTime();
+        dome.Draw(cam.Transform.Position, env, far, time);
         Rlgl.DisableColorBlend();
+        Recording?.Add(DrawList.State.Flush);
+        Recording?.Sky(dome, cam.Transform.Position, env, far, time);
+        Recording?.Add(DrawList.State.BlendOff);
     }
 
     static int CompareFlats(Flat a, Flat b)
@@ -307,7 +358,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             Raylib.DrawMesh(parts[i], lit.Material, model);
-            Recording?.Add(parts[i], model, mr.Emissive ? 2 : mr.Unlit ? 1 : 0, Colors.ToRaylib(mr.Tint));
+            Recording?.Add(parts[i], model, mode, Colors.ToRaylib(mr.Tint), soft, mr.Additive);
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }
@@ -364,6 +415,15 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
             Rlgl.End();
             Rlgl.SetTexture(0);
+            if (Recording is { } rec)
+            {
+                rec.Begin(DrawMode.Quads, tex.Id);
+                rec.Vertex(tl, new Vector2(0f, 0f), c);
+                rec.Vertex(bl, new Vector2(0f, 1f), c);
+                rec.Vertex(br, new Vector2(1f, 1f), c);
+                rec.Vertex(tr, new Vector2(1f, 0f), c);
+                rec.End();
+            }
             return;
         }
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
@@ -377,6 +437,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetTexture(plain ? Rlgl.GetTextureIdDefault() : tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             if (!plain) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Recording?.Begin(DrawMode.Quads, plain ? 0 : tex.Id, plain ? sky.Shader : null);
             for (int i = 0; i < pieces.Length; i++)
             {
                 var p = pieces[i];
@@ -388,11 +449,23 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(px0, py1, z);
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(px1, py1, z);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(px1, py0, z);
+                if (Recording is { } rec) RecordPiece(rec, p, c, plain, u0, u1, v0, v1, px0, px1, py0, py1, z);
             }
             Rlgl.End();
+            Recording?.End();
             if (plain) Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
+    }
+
+    static void RecordPiece(DrawList rec, SpritePiece p, RColor c, bool plain, float u0, float u1, float v0, float v1,
+        float x0, float x1, float y0, float y1, float z)
+    {
+        var k = plain ? new RColor(Mul(p.R, c.R), Mul(p.G, c.G), Mul(p.B, c.B), Mul(p.A, c.A)) : c;
+        rec.Vertex(new Vector3(x0, y0, z), new Vector2(u0, v0), k);
+        rec.Vertex(new Vector3(x0, y1, z), new Vector2(u0, v1), k);
+        rec.Vertex(new Vector3(x1, y1, z), new Vector2(u1, v1), k);
+        rec.Vertex(new Vector3(x1, y0, z), new Vector2(u1, v0), k);
     }
 
     static bool HasPlain(SpritePiece[] pieces)
@@ -407,7 +480,7 @@ public sealed class SceneRenderer : IDisposable
     {
         float k = tm.CharacterSize / font.LineHeight;
         var place = Matrix4x4.CreateScale(k, -k, 1f) * tm.Object.Transform.WorldMatrix;
-        font.Draw(tm.Text, place, Colors.ToRaylib(tm.Color), tm.Anchor);
+        font.Draw(tm.Text, place, Colors.ToRaylib(tm.Color), tm.Anchor, Recording);
     }
 
     public void Dispose()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Roadhaul.Platform.Rendering;
-using Camera = Roadhaul.Platform.Rendering.Camera;
 using EngineMesh = Roadhaul.Platform.Rendering.Mesh;
 
 namespace Roadhaul.Desktop.Rendering;
@@ -27,10 +26,9 @@ public sealed unsafe class SkyDome : IDisposable
     }
 
     /// <summary>Draws the sky into the current camera's matrices (depth test on, depth writes off, opaque).</summary>
-    public void Draw(Camera cam, Environment3D env, float far, float time)
+    public void Draw(Vector3 eye, Environment3D env, float far, float time)
     {
         float radius = far * 0.92f;
-        var eye = cam.Transform.Position;
         var toSun = -Vector3.Normalize(env.SunDirection);
         shader.Set(env, toSun, time);
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));

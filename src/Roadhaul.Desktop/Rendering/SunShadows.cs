@@ -55,6 +55,7 @@ public sealed unsafe class SunShadows : IDisposable
     readonly int viewPosition, fogDensity, darkness;
     Material material;
     readonly List<MeshRenderer> parts = new();
+    DrawList? recording;
 
     public SunShadows()
     {
@@ -78,8 +79,9 @@ public sealed unsafe class SunShadows : IDisposable
     /// the bodies' over the ground found for them, the still meshes in view over the level's ground.
     /// </summary>
     public void Draw(Camera cam, Environment3D env, MeshCache meshes, IReadOnlyList<MeshRenderer> opaque, int opaqueCount,
-        IReadOnlyList<ContactShadows.Ground> grounds)
+        IReadOnlyList<ContactShadows.Ground> grounds, DrawList? recording = null)
     {
+        this.recording = recording;
         DrawCalls = 0;
         Triangles = 0;
         var eye = cam.Transform.Position;
@@ -92,6 +94,16 @@ public sealed unsafe class SunShadows : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         GlStencil.OncePerPixel();
+        if (recording != null)
+        {
+            recording.Uniform(shader, viewPosition, ShaderUniformDataType.Vec3, new Vector4(eye, 0f));
+            recording.Uniform(shader, fogDensity, ShaderUniformDataType.Float, new Vector4(density, 0f, 0f, 0f));
+            recording.Uniform(shader, darkness, ShaderUniformDataType.Float, new Vector4(dark, 0f, 0f, 0f));
+            recording.Add(DrawList.State.Flush);
+            recording.Add(DrawList.State.BlendOn);
+            recording.Add(DrawList.State.DepthMaskOff);
+            recording.Add(DrawList.State.StencilOncePerPixel);
+        }
         var sun = env.SunDirection;
         var flat = ShadowProjection.OnPlane(sun, new Vector3(0f, GroundLevel, 0f), Vector3.UnitY);
         for (int i = 0; i < opaqueCount; i++)
@@ -116,6 +128,13 @@ public sealed unsafe class SunShadows : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlStencil.Off();
         Rlgl.EnableDepthMask();
+        if (recording != null)
+        {
+            recording.Add(DrawList.State.Flush);
+            recording.Add(DrawList.State.StencilOff);
+            recording.Add(DrawList.State.DepthMaskOn);
+        }
+        this.recording = null;
     }
 
     static float Square(float v) => v * v;
@@ -138,6 +157,7 @@ public sealed unsafe class SunShadows : IDisposable
         for (int p = 0; p < gpu.Length; p++)
         {
             Raylib.DrawMesh(gpu[p], material, model);
+            recording?.Add(gpu[p], material, model);
             DrawCalls++;
             Triangles += gpu[p].TriangleCount;
         }

@@ -133,7 +133,7 @@ public sealed unsafe class TextFont : IDisposable
     /// Queues the glyphs of a text laid out in font pixels (x right, y down, origin at the first line's top-left),
     /// each corner taken through <paramref name="place"/> into the space the current matrices expect.
     /// </summary>
-    public void Draw(string text, Matrix4x4 place, RColor color, TextAnchor anchor)
+    public void Draw(string text, Matrix4x4 place, RColor color, TextAnchor anchor, DrawList? recording = null)
     {
         if (text.Length == 0) return;
         float totalH = LineCount(text) * LineHeight;
@@ -146,6 +146,7 @@ public sealed unsafe class TextFont : IDisposable
         Rlgl.SetTexture(Font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        recording?.Begin(DrawMode.Quads, Font.Texture.Id);
         float y = oy;
         int start = 0;
         float tw = Font.Texture.Width, th = Font.Texture.Height;
@@ -171,10 +172,10 @@ public sealed unsafe class TextFont : IDisposable
                     float x0 = x + offsets[c].X - pad, y0 = y + offsets[c].Y - pad;
                     float x1 = x0 + r.Width + 2 * pad, y1 = y0 + r.Height + 2 * pad;
                     float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th, u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
-                    Corner(place, x0, y0, u0, v0);
-                    Corner(place, x0, y1, u0, v1);
-                    Corner(place, x1, y1, u1, v1);
-                    Corner(place, x1, y0, u1, v0);
+                    Corner(place, x0, y0, u0, v0, color, recording);
+                    Corner(place, x0, y1, u0, v1, color, recording);
+                    Corner(place, x1, y1, u1, v1, color, recording);
+                    Corner(place, x1, y0, u1, v0, color, recording);
                 }
                 x += advances[c] + Spacing;
             }
@@ -183,13 +184,15 @@ public sealed unsafe class TextFont : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        recording?.End();
     }
 
-    static void Corner(Matrix4x4 place, float x, float y, float u, float v)
+    static void Corner(Matrix4x4 place, float x, float y, float u, float v, RColor color, DrawList? recording)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0f), place);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        recording?.Vertex(p, new Vector2(u, v), color);
     }
 
     public void Dispose()

@@ -154,6 +154,8 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Draws the frame; saves it first when a screenshot path is given. Returns false when that save failed.</summary>
+    public OverlayRenderer Overlay => overlay;
+
     public bool Draw(string? screenshot, out string? problem)
     {
         problem = null;
