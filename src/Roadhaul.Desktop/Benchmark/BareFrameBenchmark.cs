@@ -68,13 +68,63 @@ public static class BareFrameBenchmark
                 bare[r * block + i] = Ms(t0);
             }
         }
+        var parts = PartCosts(list, block);
         Array.Sort(game);
         Array.Sort(bare);
         double g = game[game.Length / 2], b = bare[bare.Length / 2];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "frame-bare benchmark: {0} at {1}x{2}, {3} rounds of {4} game frames then {4} bare frames: game median {5:0.00} ms, bare raylib drawing the same {6} meshes ({7} triangles), sky, {10} batch vertices (pictures, text, patches) median {8:0.00} ms, ratio {9:0.00}",
             scene, engine.Screen.Width, engine.Screen.Height, Rounds, block, g, list.Draws, list.Triangles, b, g / b, list.BatchVertices));
+        Console.WriteLine("  each part left out of the bare drawing in turn (median frame, processor time a frame):");
+        Console.WriteLine(parts);
         return 0;
+    }
+
+    /// <summary>
+    /// What each part of the frame costs the bare drawing: blocks with all of it and blocks without the part, in
+    /// turn, three rounds; the differences of the medians of the frames and of the processor time a frame.
+    /// </summary>
+    static string PartCosts(DrawList list, int block)
+    {
+        const int PartRounds = 5;
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new System.Text.StringBuilder();
+        foreach (var part in Enum.GetValues<DrawList.Part>())
+        {
+            var whole = new List<double>();
+            var wholeCpu = new List<double>();
+            var without = new List<double>();
+            var withoutCpu = new List<double>();
+            for (int r = 0; r < PartRounds; r++)
+            {
+                wholeCpu.Add(Block(list, null, block, whole));
+                withoutCpu.Add(Block(list, part, block, without));
+            }
+            without.Sort();
+            withoutCpu.Sort();
+            whole.Sort();
+            wholeCpu.Sort();
+            double wm = whole[whole.Count / 2], wcm = wholeCpu[wholeCpu.Count / 2];
+            double dm = wm - without[without.Count / 2], dc = wcm - withoutCpu[withoutCpu.Count / 2];
+            lines.AppendLine(string.Format(inv, "    {0}: {1:0.00} ms of {2:0.00} ms ({3:0}%), processor {4:0.00} ms of {5:0.00} ms ({6:0}%)",
+                part, dm, wm, 100 * dm / wm, dc, wcm, 100 * dc / wcm));
+        }
+        return lines.ToString().TrimEnd();
+    }
+
+    /// <summary>One block of bare frames (their times added to <paramref name="frames"/>); the processor time a frame.</summary>
+    static double Block(DrawList list, DrawList.Part? without, int block, List<double> frames)
+    {
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        for (int i = 0; i < block; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            list.Replay(without);
+            Raylib.EndDrawing();
+            frames.Add(Ms(t0));
+        }
+        return (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / block;
     }
 
     static double Ms(long start) => (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;

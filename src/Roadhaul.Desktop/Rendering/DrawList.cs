@@ -20,11 +20,17 @@ public sealed class DrawList
         StencilOncePerPixel, StencilOff, ClearDepth, Flush, ScissorOff, PopMatrix, CullOn, CullOff,
     }
 
+    /// <summary>What a drawing belongs to, so the replay can leave one part out and show what it costs.</summary>
+    public enum Part { Scene, Shadows, Sky, Map, HudPictures, HudPlain, HudText, Overlay }
+
     /// <summary>A vertex of a picture, a glyph or a patch as it went into the batch.</summary>
     public readonly record struct BatchVertex(Vector3 Position, Vector2 Uv, RColor Color);
 
     abstract record Op
     {
+        /// <summary>The part a drawing belongs to; null for clears, matrices and state, which are always replayed.</summary>
+        public Part? Of { get; init; }
+
         public abstract void Replay(DrawList list);
     }
 
@@ -199,19 +205,22 @@ public sealed class DrawList
 
     public void Rotate(Vector2 pivot, float degrees) => ops.Add(new RotateOp(pivot, degrees));
 
+    /// <summary>The part the drawings recorded from now on belong to.</summary>
+    public Part Current { get; set; }
+
     public void Sky(SkyDome dome, Vector3 eye, Environment3D environment, float far, float time) =>
-        ops.Add(new SkyOp(dome, eye, environment, far, time));
+        ops.Add(new SkyOp(dome, eye, environment, far, time) { Of = Part.Sky });
 
     public void Add(Mesh mesh, Matrix4x4 model, int mode, RColor tint, bool soft, bool additive)
     {
-        ops.Add(new LitMeshOp(mesh, model, mode, tint, soft, additive));
+        ops.Add(new LitMeshOp(mesh, model, mode, tint, soft, additive) { Of = Current });
         Draws++;
         Triangles += mesh.TriangleCount;
     }
 
     public void Add(Mesh mesh, Material material, Matrix4x4 model)
     {
-        ops.Add(new MeshOp(mesh, material, model));
+        ops.Add(new MeshOp(mesh, material, model) { Of = Current });
         Draws++;
         Triangles += mesh.TriangleCount;
     }
@@ -234,17 +243,18 @@ public sealed class DrawList
     public void End()
     {
         if (batchStart < 0) return;
-        if (vertices.Count > batchStart) ops.Add(new BatchOp(batchMode, batchTexture, batchShader, batchStart, vertices.Count - batchStart));
+        if (vertices.Count > batchStart) ops.Add(new BatchOp(batchMode, batchTexture, batchShader, batchStart, vertices.Count - batchStart) { Of = Current });
         batchStart = -1;
     }
 
-    /// <summary>Draws the frame again between the caller's BeginDrawing and EndDrawing.</summary>
-    public void Replay()
+    /// <summary>Draws the frame again between the caller's BeginDrawing and EndDrawing, all of it or all but one part.</summary>
+    public void Replay(Part? without = null)
     {
         End();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        for (int i = 0; i < ops.Count; i++) ops[i].Replay(this);
+        for (int i = 0; i < ops.Count; i++)
+            if (without == null || ops[i].Of != without) ops[i].Replay(this);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);

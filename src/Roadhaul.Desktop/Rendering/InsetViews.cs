@@ -31,6 +31,7 @@ static class InsetViews
         Rlgl.Scissor(x, y, w, h);
         var rec = renderer.Recording;
         rec?.Viewport(x, y, w, h, scissor: true);
+        if (rec != null) rec.Current = DrawList.Part.Map;
         try
         {
             bool round = cam.RoundViewport && DepthClear.Clear();

@@ -25,6 +25,7 @@ public sealed class OverlayRenderer
 
     public void Draw(Scene? scene, Gui gui, ScreenInfo screen)
     {
+        if (Recording != null) Recording.Current = DrawList.Part.Overlay;
         if (scene != null) DrawScreenImages(scene, screen);
         DrawGui(gui);
         Rlgl.DrawRenderBatchActive();

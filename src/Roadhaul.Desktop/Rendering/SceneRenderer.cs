@@ -165,7 +165,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             lit = scene.Environment.Headlight.On ? nightShader ??= new LitShader(night: true) : shader;
             lit.SetEnvironment(scene.Environment, cam.Transform.Position);
-            if (Recording is { } rec) RecordPass(rec, depthTest, scene.Environment, cam.Transform.Position);
+            if (Recording is { } rec)
+            {
+                rec.Current = cam.Viewport != null ? DrawList.Part.Map : cam.Orthographic ? DrawList.Part.HudPictures : DrawList.Part.Scene;
+                RecordPass(rec, depthTest, scene.Environment, cam.Transform.Position);
+            }
 
             // Room for the pictures out of view too, so they can come into view without growing the list.
             if (flats.Capacity < flats.Count + culledFlats) flats.Capacity = flats.Count + culledFlats;
@@ -238,7 +242,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DisableDepthMask();
                 Recording?.Add(DrawList.State.DepthMaskOff);
+                var part = Recording?.Current;
+                if (Recording is { } shadowRec) shadowRec.Current = DrawList.Part.Shadows;
                 shadows.Draw(cam, Recording);
+                if (Recording is { } sceneRec) sceneRec.Current = part!.Value;
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
                 Recording?.Add(DrawList.State.Flush);
@@ -437,7 +444,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetTexture(plain ? Rlgl.GetTextureIdDefault() : tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             if (!plain) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Recording?.Begin(DrawMode.Quads, plain ? 0 : tex.Id, plain ? sky.Shader : null);
+            if (Recording is { } pieceRec)
+            {
+                pieceRec.Current = plain ? DrawList.Part.HudPlain : DrawList.Part.HudPictures;
+                pieceRec.Begin(DrawMode.Quads, plain ? 0 : tex.Id, plain ? sky.Shader : null);
+            }
             for (int i = 0; i < pieces.Length; i++)
             {
                 var p = pieces[i];
@@ -453,6 +464,7 @@ public sealed class SceneRenderer : IDisposable
             }
             Rlgl.End();
             Recording?.End();
+            if (Recording is { } pieceEnd) pieceEnd.Current = DrawList.Part.HudPictures;
             if (plain) Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
@@ -480,7 +492,9 @@ public sealed class SceneRenderer : IDisposable
     {
         float k = tm.CharacterSize / font.LineHeight;
         var place = Matrix4x4.CreateScale(k, -k, 1f) * tm.Object.Transform.WorldMatrix;
+        if (Recording is { } rec) rec.Current = DrawList.Part.HudText;
         font.Draw(tm.Text, place, Colors.ToRaylib(tm.Color), tm.Anchor, Recording);
+        if (Recording is { } after) after.Current = DrawList.Part.HudPictures;
     }
 
     public void Dispose()

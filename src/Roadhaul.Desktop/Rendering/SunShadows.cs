@@ -94,8 +94,10 @@ public sealed unsafe class SunShadows : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         GlStencil.OncePerPixel();
+        var part = recording?.Current ?? DrawList.Part.Scene;
         if (recording != null)
         {
+            recording.Current = DrawList.Part.Shadows;
             recording.Uniform(shader, viewPosition, ShaderUniformDataType.Vec3, new Vector4(eye, 0f));
             recording.Uniform(shader, fogDensity, ShaderUniformDataType.Float, new Vector4(density, 0f, 0f, 0f));
             recording.Uniform(shader, darkness, ShaderUniformDataType.Float, new Vector4(dark, 0f, 0f, 0f));
@@ -133,6 +135,7 @@ public sealed unsafe class SunShadows : IDisposable
             recording.Add(DrawList.State.Flush);
             recording.Add(DrawList.State.StencilOff);
             recording.Add(DrawList.State.DepthMaskOn);
+            recording.Current = part;
         }
         this.recording = null;
     }

@@ -115,11 +115,20 @@ public sealed class WindowSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    const int MonitorCheckFrames = 120;
+    int monitorCheckIn;
+
     void UpdateScreen()
     {
         var s = Engine.Screen;
-        s.Width = Math.Max(1, Raylib.GetScreenWidth());
-        s.Height = Math.Max(1, Raylib.GetScreenHeight());
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        bool resized = width != s.Width || height != s.Height;
+        s.Width = width;
+        s.Height = height;
+        // Asking which monitor the window is on and its size takes several round trips to the X server (about
+        // 0.35 ms a frame under Xvfb): asked again when the window changes size, else once every two seconds.
+        if (!resized && monitorCheckIn-- > 0) return;
+        monitorCheckIn = MonitorCheckFrames;
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0)
@@ -153,9 +162,9 @@ public sealed class WindowSession : IDisposable
         audio.Sync(Engine);
     }
 
-    /// <summary>Draws the frame; saves it first when a screenshot path is given. Returns false when that save failed.</summary>
     public OverlayRenderer Overlay => overlay;
 
+    /// <summary>Draws the frame; saves it first when a screenshot path is given. Returns false when that save failed.</summary>
     public bool Draw(string? screenshot, out string? problem)
     {
         problem = null;
