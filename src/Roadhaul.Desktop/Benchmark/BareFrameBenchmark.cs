@@ -68,7 +68,7 @@ public static class BareFrameBenchmark
                 bare[r * block + i] = Ms(t0);
             }
         }
-        var parts = PartCosts(list, block);
+        var parts = PartCosts(list, Math.Max(10, block / 2));
         Array.Sort(game);
         Array.Sort(bare);
         double g = game[game.Length / 2], b = bare[bare.Length / 2];
@@ -86,7 +86,7 @@ public static class BareFrameBenchmark
     /// </summary>
     static string PartCosts(DrawList list, int block)
     {
-        const int PartRounds = 5;
+        const int PartRounds = 3;
         var inv = CultureInfo.InvariantCulture;
         var lines = new System.Text.StringBuilder();
         foreach (var part in Enum.GetValues<DrawList.Part>())

@@ -364,7 +364,7 @@ public sealed class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(world);
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], lit.Material, model);
+            MeshDraw.Draw(parts[i], lit.Material, model);
             Recording?.Add(parts[i], model, mode, Colors.ToRaylib(mr.Tint), soft, mr.Additive);
             DrawCalls++;
             Triangles += parts[i].TriangleCount;

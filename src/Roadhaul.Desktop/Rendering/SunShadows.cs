@@ -159,7 +159,7 @@ public sealed unsafe class SunShadows : IDisposable
         var model = Matrix4x4.Transpose(world * projection);
         for (int p = 0; p < gpu.Length; p++)
         {
-            Raylib.DrawMesh(gpu[p], material, model);
+            MeshDraw.Draw(gpu[p], material, model);
             recording?.Add(gpu[p], material, model);
             DrawCalls++;
             Triangles += gpu[p].TriangleCount;
