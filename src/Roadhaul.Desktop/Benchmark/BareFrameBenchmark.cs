@@ -45,7 +45,7 @@ public static class BareFrameBenchmark
         {
             Raylib.BeginDrawing();
             list.Replay();
-            Screenshot.Save(Path.ChangeExtension(shot, null) + "-bare.png", out _);
+            Screenshot.Save(Path.ChangeExtension(shot, null) + "-bare.png", session.Multisampled, out _);
             Raylib.EndDrawing();
         }
 
