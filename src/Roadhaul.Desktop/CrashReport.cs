@@ -12,11 +12,13 @@ namespace Roadhaul.Desktop;
 /// runtime, the stack and the last log lines, so a player can send it in. It listens to the log from the start and
 /// keeps the last lines itself, as the log file may be a device or unwritable.
 /// </summary>
-public sealed class CrashReport : ILogSink
+public sealed class CrashReport : ISpanLogSink
 {
     public const int KeptLines = 200;
 
-    readonly string?[] lines = new string?[KeptLines];
+    // Each kept line is copied into its slot's own buffer (grown for a longer line), so logging builds no string.
+    readonly char[][] lines = new char[KeptLines][];
+    readonly int[] lengths = new int[KeptLines];
     readonly object gate = new();
     readonly string logPath;
     readonly string prefsPath;
@@ -40,12 +42,17 @@ public sealed class CrashReport : ILogSink
         CrashTest.Arm(engine);
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line.AsSpan(), LogLevel.Info);
+
+    public void Write(ReadOnlySpan<char> line, LogLevel level)
     {
         // The log is the game thread's; a report from another thread reads the lines under the same lock.
         lock (gate)
         {
-            lines[next] = line;
+            var slot = lines[next];
+            if (slot == null || slot.Length < line.Length) lines[next] = slot = new char[Math.Max(line.Length, 128)];
+            line.CopyTo(slot);
+            lengths[next] = line.Length;
             next = (next + 1) % KeptLines;
             if (count < KeptLines) count++;
         }
@@ -57,7 +64,11 @@ public sealed class CrashReport : ILogSink
         lock (gate)
         {
             var list = new List<string>(count);
-            for (int i = 0; i < count; i++) list.Add(lines[(next - count + i + KeptLines) % KeptLines]!);
+            for (int i = 0; i < count; i++)
+            {
+                int k = (next - count + i + KeptLines) % KeptLines;
+                list.Add(new string(lines[k], 0, lengths[k]));
+            }
             return list;
         }
     }

@@ -54,6 +54,9 @@ public static class FrameBenchmark
         Console.WriteLine(string.Format(inv,
             "  allocation: {0} of {1} frames allocated, the worst {2} bytes ({3} of them drawing); {4} collections",
             loop.AllocatingFrames, measured, loop.WorstAllocation, loop.WorstDrawAllocation, collections));
+        if (loop.Allocations.Count > 0)
+            Console.WriteLine("  frames that allocated (frame after start, seconds in, bytes, of them drawing): " + string.Join(", ",
+                loop.Allocations.Select(a => string.Format(inv, "{0} ({1:0.00} s) {2} B / {3} B", a.Frame, a.Frame * (o.FrameTime ?? 1f / 60f), a.Bytes, a.DrawBytes))));
         Console.WriteLine(prefs == null
             ? "  preferences: no file store"
             : string.Format(inv, "  preferences: {0} frames waited on the main thread for a file write", loop.PrefsWaitFrames));
@@ -91,6 +94,9 @@ public static class FrameBenchmark
         public long WorstAllocation { get; private set; }
         public long WorstDrawAllocation { get; private set; }
         public int PrefsWaitFrames { get; private set; }
+
+        /// <summary>The first frames that allocated: room kept ahead, so noting them allocates nothing.</summary>
+        public List<(int Frame, long Bytes, long DrawBytes)> Allocations { get; } = new(64);
         public int FewestCalls { get; private set; } = int.MaxValue;
         public int MostCalls { get; private set; }
         public int FewestTriangles { get; private set; } = int.MaxValue;
@@ -124,7 +130,11 @@ public static class FrameBenchmark
             if (index < 0) return ok;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             long frameBytes = a1 - allocatedAtStart;
-            if (frameBytes > 0) AllocatingFrames++;
+            if (frameBytes > 0)
+            {
+                AllocatingFrames++;
+                if (Allocations.Count < Allocations.Capacity) Allocations.Add((index + warmup, frameBytes, a1 - a0));
+            }
             if (frameBytes > WorstAllocation)
             {
                 WorstAllocation = frameBytes;

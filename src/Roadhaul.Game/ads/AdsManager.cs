@@ -47,6 +47,36 @@ public sealed class AdsManager : Behaviour
     AdNetworks? networks;
     int rewardedSubscriptions;
 
+    // The banner's handlers, made once: a banner asked for in play (3 s in) allocates nothing for them.
+    readonly Action onAdLoaded, onAdOpened, onAdClosed, onAdLeftApplication;
+    readonly Action<AdFailedEventArgs> onAdFailedToLoad;
+
+    /// <summary>What every load is told; built again only if the test device it names is changed.</summary>
+    AdRequest? request;
+    string? requestDevice;
+
+    public AdsManager()
+    {
+        onAdLoaded = HandleAdLoaded;
+        onAdFailedToLoad = HandleAdFailedToLoad;
+        onAdOpened = HandleAdOpened;
+        onAdClosed = HandleAdClosed;
+        onAdLeftApplication = HandleAdLeftApplication;
+    }
+
+    AdRequest Request
+    {
+        get
+        {
+            if (request == null || !ReferenceEquals(requestDevice, TestDeviceID))
+            {
+                request = CreateAdRequest();
+                requestDevice = TestDeviceID;
+            }
+            return request;
+        }
+    }
+
     public string OutputMessage
     {
         get => outputMessage;
@@ -161,12 +191,12 @@ public sealed class AdsManager : Behaviour
         HideBanner();
         var banner = BannerNetwork.CreateBanner(adUnitId, AdSize.Banner, AdPosition.TopRight);
         bannerView = banner;
-        banner.OnAdLoaded += HandleAdLoaded;
-        banner.OnAdFailedToLoad += HandleAdFailedToLoad;
-        banner.OnAdOpening += HandleAdOpened;
-        banner.OnAdClosed += HandleAdClosed;
-        banner.OnAdLeavingApplication += HandleAdLeftApplication;
-        banner.LoadAd(CreateAdRequest());
+        banner.OnAdLoaded += onAdLoaded;
+        banner.OnAdFailedToLoad += onAdFailedToLoad;
+        banner.OnAdOpening += onAdOpened;
+        banner.OnAdClosed += onAdClosed;
+        banner.OnAdLeavingApplication += onAdLeftApplication;
+        banner.LoadAd(Request);
     }
 
     public void HideBanner()
@@ -191,13 +221,13 @@ public sealed class AdsManager : Behaviour
         ad.OnAdOpening += HandleInterstitialOpened;
         ad.OnAdClosed += HandleInterstitialClosed;
         ad.OnAdLeavingApplication += HandleInterstitialLeftApplication;
-        ad.LoadAd(CreateAdRequest());
+        ad.LoadAd(Request);
     }
 
     public void RequestRewardBasedVideo()
     {
         string adUnitId = BannerNetworkTestAds ? TestRewardedVideoID : RewardedvideoIDAndroid;
-        rewardBasedVideo?.LoadAd(CreateAdRequest(), adUnitId);
+        rewardBasedVideo?.LoadAd(Request, adUnitId);
     }
 
     public void RequestVideoAds()

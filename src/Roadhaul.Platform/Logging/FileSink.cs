@@ -4,7 +4,7 @@ namespace Roadhaul.Platform.Logging;
 /// Appends lines to a file; a file that cannot be opened leaves the log on its other sinks, and a line that
 /// cannot be written (a full disk) is dropped, said once on <c>complain</c>, so the game plays on.
 /// </summary>
-public sealed class FileSink : ILogSink, IDisposable
+public sealed class FileSink : ISpanLogSink, IDisposable
 {
     readonly StreamWriter? writer;
     readonly string path;
@@ -28,7 +28,9 @@ public sealed class FileSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line.AsSpan(), LogLevel.Info);
+
+    public void Write(ReadOnlySpan<char> line, LogLevel level)
     {
         if (writer == null) return;
         try

@@ -31,8 +31,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly Stack<List<Collider>> spareLists = new();
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggerTracker = new();
-    readonly HashSet<(Collider, SceneObject)> ignoredTriggers = new();
-    readonly Dictionary<SceneObject, HashSet<Collider>> onlyTriggers = new();
+    readonly HashSet<(Collider, SceneObject)> ignoredTriggers = new(ColliderObjectComparer.Instance);
+    readonly Dictionary<SceneObject, HashSet<Collider>> onlyTriggers = new(ReferenceEqualityComparer.Instance);
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
@@ -176,7 +176,7 @@ public sealed class PhysicsWorld : IDisposable
             onlyTriggers.Remove(body);
             return;
         }
-        onlyTriggers[body] = new HashSet<Collider>(triggers);
+        onlyTriggers[body] = new HashSet<Collider>(triggers, ReferenceEqualityComparer.Instance);
     }
 
     internal void OnComponentAdded(Component c)
@@ -189,15 +189,34 @@ public sealed class PhysicsWorld : IDisposable
         structureDirty = true;
     }
 
+    /// <summary>
+    /// Forgets the object's parts without a closure per list, so destroying an object in play (the level strip,
+    /// 4 s in) allocates nothing; an object with no part of the physics leaves the world as it is.
+    /// </summary>
     internal void OnObjectDestroyed(SceneObject obj)
     {
-        colliders.RemoveAll(c => c.Object == obj);
-        onlyTriggers.Remove(obj);
-        bodies.RemoveAll(b => b.Object == obj);
-        wheels.RemoveAll(w => w.Object == obj);
-        joints.RemoveAll(j => j.Object == obj);
-        fixedSteps.RemoveAll(f => f is Component c && c.Object == obj);
-        structureDirty = true;
+        bool removed = RemoveOf(colliders, obj);
+        removed |= onlyTriggers.Remove(obj);
+        removed |= RemoveOf(bodies, obj);
+        removed |= RemoveOf(wheels, obj);
+        removed |= RemoveOf(joints, obj);
+        for (int i = fixedSteps.Count - 1; i >= 0; i--)
+        {
+            if (fixedSteps[i] is not Component c || c.Object != obj) continue;
+            fixedSteps.RemoveAt(i);
+            removed = true;
+        }
+        if (removed) structureDirty = true;
+    }
+
+    static bool RemoveOf<T>(List<T> list, SceneObject obj) where T : Component
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Object != obj) list[kept++] = list[i];
+        if (kept == list.Count) return false;
+        list.RemoveRange(kept, list.Count - kept);
+        return true;
     }
 
     internal void MarkStructureDirty() => structureDirty = true;

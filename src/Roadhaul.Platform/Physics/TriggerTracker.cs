@@ -23,7 +23,7 @@ internal sealed class TriggerTracker
 
     // Room for what a busy level holds at once, so the first zone entered mid-drive grows nothing.
     const int Room = 64;
-    readonly Dictionary<(Collider, SceneObject), Pair> pairs = new(Room);
+    readonly Dictionary<(Collider, SceneObject), Pair> pairs = new(Room, ColliderObjectComparer.Instance);
     readonly List<IDynamicTreeProxy> candidates = new(Room * 4);
     readonly List<(Collider trigger, Collider other, bool enter)> pending = new(Room);
     readonly List<(Collider, SceneObject)> ended = new(Room);

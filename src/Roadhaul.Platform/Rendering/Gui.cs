@@ -8,7 +8,8 @@ namespace Roadhaul.Platform.Rendering;
 /// </summary>
 public sealed class Gui
 {
-    readonly List<GuiCommand> commands = new();
+    // Room kept ahead: the first advert banner, seconds into a level, must not grow the list.
+    readonly List<GuiCommand> commands = new(64);
     internal Gui() { }
 
     /// <summary>The depth of things drawn over everything else (adverts).</summary>

@@ -21,9 +21,11 @@ public sealed class AdSimulation : IEngineOverlay
     }
 
     readonly Engine engine;
-    readonly List<PendingLoad> loads = new();
-    readonly List<PendingLoad> due = new();
-    readonly List<SimulatedBannerView> banners = new();
+    // Room kept ahead and finished loads kept for the next, so a banner asked for in play allocates nothing here.
+    readonly List<PendingLoad> loads = new(16);
+    readonly List<PendingLoad> due = new(16);
+    readonly Stack<PendingLoad> spareLoads = new(16);
+    readonly List<SimulatedBannerView> banners = new(4);
     readonly AdOverlayPainter painter = new();
 
     IFullScreenOwner? owner;
@@ -98,24 +100,43 @@ public sealed class AdSimulation : IEngineOverlay
 
     internal void BeginLoad(ISimulatedLoad target, int ticket, bool filled, string message)
     {
-        loads.Add(new PendingLoad
-        {
-            Target = target,
-            Ticket = ticket,
-            Remaining = MathF.Max(0f, Options.LoadDelaySeconds),
-            Filled = filled,
-            Message = message,
-        });
+        var load = spareLoads.Count > 0 ? spareLoads.Pop() : new PendingLoad();
+        load.Target = target;
+        load.Ticket = ticket;
+        load.Remaining = MathF.Max(0f, Options.LoadDelaySeconds);
+        load.Filled = filled;
+        load.Message = message;
+        loads.Add(load);
     }
 
     internal void CancelLoads(ISimulatedLoad target)
     {
         for (int i = loads.Count - 1; i >= 0; i--)
-            if (loads[i].Target == target) loads.RemoveAt(i);
+        {
+            if (loads[i].Target != target) continue;
+            Recycle(loads[i]);
+            loads.RemoveAt(i);
+        }
+    }
+
+    void Recycle(PendingLoad load)
+    {
+        load.Target = null!;
+        load.Message = "";
+        spareLoads.Push(load);
     }
 
     internal void AddBanner(SimulatedBannerView banner) => banners.Add(banner);
-    internal void RemoveBanner(SimulatedBannerView banner) => banners.Remove(banner);
+    // By reference: the list's own Remove makes the type's equality comparer the first time, in play.
+    internal void RemoveBanner(SimulatedBannerView banner)
+    {
+        for (int i = 0; i < banners.Count; i++)
+        {
+            if (!ReferenceEquals(banners[i], banner)) continue;
+            banners.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>Covers the screen; false when something already does (the request is dropped).</summary>
     internal bool ShowFullScreen(IFullScreenOwner showing, FullScreenKind kind, bool testAd)
@@ -158,6 +179,7 @@ public sealed class AdSimulation : IEngineOverlay
         }
         // Oldest first, as they were asked for.
         for (int i = due.Count - 1; i >= 0; i--) due[i].Target.FinishLoad(due[i].Ticket, due[i].Filled, due[i].Message);
+        for (int i = 0; i < due.Count; i++) Recycle(due[i]);
         due.Clear();
     }
 

@@ -9,10 +9,17 @@ public sealed class SimulatedBannerNetwork : IBannerNetworkClient
     readonly SimulatedRewardBasedVideo rewardBasedVideo;
     readonly List<SimulatedInterstitial> interstitials = new();
 
+    /// <summary>Destroyed banners, oldest first; one is handed out again only once a later one has been destroyed.</summary>
+    readonly Queue<SimulatedBannerView> spareBanners = new(SpareBanners + 2);
+
+    /// <summary>Banners made ahead: a screen's service makes two 3 s in (its set-up runs twice), then one a request.</summary>
+    const int SpareBanners = 2;
+
     public SimulatedBannerNetwork(AdSimulation simulation)
     {
         Simulation = simulation;
         rewardBasedVideo = new SimulatedRewardBasedVideo(this);
+        for (int i = 0; i < SpareBanners; i++) spareBanners.Enqueue(new SimulatedBannerView(this));
     }
 
     public AdSimulation Simulation { get; }
@@ -43,10 +50,14 @@ public sealed class SimulatedBannerNetwork : IBannerNetworkClient
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
-        var b = new SimulatedBannerView(this, adUnitId, size, position);
+        // The one destroyed last stays destroyed for whoever still holds it, until another has been.
+        var b = spareBanners.Count > 1 ? spareBanners.Dequeue() : new SimulatedBannerView(this);
+        b.Reset(adUnitId, size, position);
         Simulation.AddBanner(b);
         return b;
     }
+
+    internal void Recycle(SimulatedBannerView banner) => spareBanners.Enqueue(banner);
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {

@@ -6,17 +6,34 @@ public sealed class SimulatedBannerView : IBannerView, ISimulatedLoad
     readonly SimulatedBannerNetwork network;
     int ticket;
 
-    internal SimulatedBannerView(SimulatedBannerNetwork network, string adUnitId, AdSize size, AdPosition position)
+    internal SimulatedBannerView(SimulatedBannerNetwork network)
     {
         this.network = network;
+        Destroyed = true;
+    }
+
+    /// <summary>
+    /// Made ready as a new banner (the client hands out banners destroyed earlier, so showing one allocates
+    /// nothing): no handlers, not loaded; loads asked for before it was destroyed are void already.
+    /// </summary>
+    internal void Reset(string adUnitId, AdSize size, AdPosition position)
+    {
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
+        Loaded = false;
+        Destroyed = false;
+        TestAd = false;
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdClosed = null;
+        OnAdLeavingApplication = null;
     }
 
-    public string AdUnitId { get; }
-    public AdSize Size { get; }
-    public AdPosition Position { get; }
+    public string AdUnitId { get; private set; } = "";
+    public AdSize Size { get; private set; }
+    public AdPosition Position { get; private set; }
     public bool Loaded { get; private set; }
     public bool Destroyed { get; private set; }
     public bool TestAd { get; private set; }
@@ -24,11 +41,11 @@ public sealed class SimulatedBannerView : IBannerView, ISimulatedLoad
 
     public event Action? OnAdLoaded;
     public event Action<AdFailedEventArgs>? OnAdFailedToLoad;
-#pragma warning disable CS0067 // a house banner opens nothing and never leaves the game
+#pragma warning disable CS0067, CS0414 // a house banner opens nothing and never leaves the game (a reused one drops its handlers)
     public event Action? OnAdOpening;
     public event Action? OnAdClosed;
     public event Action? OnAdLeavingApplication;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
 
     public void LoadAd(AdRequest request)
     {
@@ -43,6 +60,7 @@ public sealed class SimulatedBannerView : IBannerView, ISimulatedLoad
         Destroyed = true;
         network.Simulation.CancelLoads(this);
         network.Simulation.RemoveBanner(this);
+        network.Recycle(this);
     }
 
     void ISimulatedLoad.FinishLoad(int t, bool filled, string message)
