@@ -12,13 +12,19 @@ public static unsafe class AppIcon
 
     public static readonly int[] FileSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
-    /// <summary>Sets the icon of the open window (where the system shows one; macOS takes the bundle's).</summary>
-    public static void SetOnWindow()
-    {
+    /// <summary>
+    /// The window's icon painted on a pool thread while the window opens (2 x 2 samples a pixel are smooth enough
+    /// at this size); null where the window takes none.
+    /// </summary>
+    public static Task<byte[]>? PaintAhead() =>
         // A macOS window has no icon of its own (the bundle's shows in the Dock), and GLFW would warn at every start.
-        if (OperatingSystem.IsMacOS()) return;
-        // Painted at start-up: 2 x 2 samples a pixel are smooth enough at this size and quick.
-        var pixels = IconPainter.Paint(WindowSize, samples: 2);
+        OperatingSystem.IsMacOS() ? null : Task.Run(() => IconPainter.Paint(WindowSize, samples: 2));
+
+    /// <summary>Sets the icon of the open window (where the system shows one; macOS takes the bundle's).</summary>
+    public static void SetOnWindow(Task<byte[]>? painted)
+    {
+        if (painted == null) return;
+        var pixels = painted.GetAwaiter().GetResult();
         var image = Raylib.GenImageColor(WindowSize, WindowSize, new Color(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
         Raylib.SetWindowIcon(image);

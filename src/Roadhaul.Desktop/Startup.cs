@@ -14,15 +14,18 @@ namespace Roadhaul.Desktop;
 public static class Startup
 {
     /// <param name="crash">Keeps the last log lines and the engine for a crash report (the executable's run; tests pass none).</param>
-    public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null)
+    /// <param name="settings">The settings file being read already (<see cref="StartupWarmup"/>); else it is read beside the preferences.</param>
+    public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null, Task<GameSettings>? settings = null)
     {
+        // Read on a pool thread while the preferences load; a fault in it is raised here, after them, as before.
+        settings ??= Task.Run(() => LoadSettings(o));
         var prefsPath = PrefsPath(o);
         var logPath = LogPath(o);
         // The store may report while loading, before the log exists: hold those lines, then forward to the log.
         var pending = new List<string>();
         Action<string> report = pending.Add;
         var prefs = new PrefsStore(prefsPath, line => report(line));
-        var engine = GameBoot.CreateEngine(prefs, device, LoadSettings(o));
+        var engine = GameBoot.CreateEngine(prefs, device, settings.GetAwaiter().GetResult());
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink(o.Verbose));
         LogRotation.RotateIfLarge(logPath);

@@ -26,10 +26,13 @@ public sealed class WindowSession : IDisposable
 
     WindowSession(Options o, bool vsync, CrashReport? crash)
     {
+        // What needs no window nor engine is started first, on pool threads, and taken when it is needed.
+        var ahead = StartupWarmup.Begin(o);
+        var icon = AppIcon.PaintAhead();
         Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
         Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
         // The engine and its preferences come first: multisampling is asked for as the window opens, or never.
-        Engine = Startup.CreateEngine(o, Device, crash);
+        Engine = Startup.CreateEngine(o, Device, crash, ahead);
         var prefs = Engine.Prefs;
         string antiAliasing = AntiAliasingChoice.Stored(prefs);
         bool multisample = AntiAliasingChoice.AtStart(prefs);
@@ -48,7 +51,7 @@ public sealed class WindowSession : IDisposable
             Engine.Dispose();
             throw;
         }
-        AppIcon.SetOnWindow();
+        AppIcon.SetOnWindow(icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -29,6 +29,13 @@ public sealed class PrefsStore : IPrefs
         writer = new PrefsFileWriter(path, this.clock, backupBeforeWrite);
     }
 
+    /// <summary>
+    /// Reads a small file of each kind of entry and drops it: the reader's code is then compiled when the real file
+    /// is read (start-up calls this on a pool thread while the window opens).
+    /// </summary>
+    public static void PrepareReader() =>
+        PrefsFileContent.Parse("""{ "version": 1, "values": { "a": { "int": 1 }, "b": { "float": "0.5" }, "c": { "text": "x" } } }""");
+
     public string? Path { get; }
     public bool Dirty { get; private set; }
     public int Count => values.Count;
