@@ -17,15 +17,14 @@ public static class Startup
     /// <param name="settings">The settings file being read already (<see cref="StartupWarmup"/>); else it is read beside the preferences.</param>
     public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null, Task<GameSettings>? settings = null)
     {
-        // Read on a pool thread while the preferences load; a fault in it is raised here, after them, as before.
-        settings ??= Task.Run(() => LoadSettings(o));
         var prefsPath = PrefsPath(o);
         var logPath = LogPath(o);
         // The store may report while loading, before the log exists: hold those lines, then forward to the log.
         var pending = new List<string>();
         Action<string> report = pending.Add;
         var prefs = new PrefsStore(prefsPath, line => report(line));
-        var engine = GameBoot.CreateEngine(prefs, device, settings.GetAwaiter().GetResult());
+        // A fault in the settings file is raised here, after the preferences have loaded, whoever read it.
+        var engine = GameBoot.CreateEngine(prefs, device, settings != null ? settings.GetAwaiter().GetResult() : LoadSettings(o));
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink(o.Verbose));
         LogRotation.RotateIfLarge(logPath);

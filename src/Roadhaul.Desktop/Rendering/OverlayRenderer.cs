@@ -18,6 +18,9 @@ public sealed class OverlayRenderer
     {
         this.sprites = sprites;
         this.font = font;
+        // The call's first use makes its native-call stub, which allocates: a level's first picture here (the
+        // advert banner, 4 s in) would. With no texture raylib draws nothing.
+        Raylib.DrawTexturePro(default, default, default, Vector2.Zero, 0f, new Raylib_cs.Color(0, 0, 0, 0));
     }
 
     /// <summary>When set, what the overlay draws is written down here too (the bare baseline replays it).</summary>

@@ -41,8 +41,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly Stack<Pair> spare = MakeSpare();
     int stamp;
 
-    static readonly Action<Behaviour, Contact> EnterCall = static (b, c) => b.OnContactEnter(in c);
-    static readonly Action<Behaviour, Contact> ExitCall = static (b, c) => b.OnContactExit(in c);
+    // Made with the tracker: as statics they were made (and allocated) at a level's first contact call, mid-drive.
+    readonly Action<Behaviour, Contact> enterCall = static (b, c) => b.OnContactEnter(in c);
+    readonly Action<Behaviour, Contact> exitCall = static (b, c) => b.OnContactExit(in c);
 
     public int PairCount => pairs.Count;
 
@@ -115,7 +116,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < pending.Count; i++)
         {
             var e = pending[i];
-            var call = e.Enter ? EnterCall : ExitCall;
+            var call = e.Enter ? enterCall : exitCall;
             var step = e.Enter ? "contact" : "contact end";
             // Exits are only reported between objects that are still there.
             if (!e.Enter && (!e.ColliderA.IsLive || !e.ColliderB.IsLive)) continue;

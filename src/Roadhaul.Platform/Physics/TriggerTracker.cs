@@ -33,8 +33,9 @@ internal sealed class TriggerTracker
     int stamp;
     bool fullPass = true;
 
-    static readonly Action<Behaviour, Collider> EnterCall = static (b, c) => b.OnTriggerEnter(c);
-    static readonly Action<Behaviour, Collider> ExitCall = static (b, c) => b.OnTriggerExit(c);
+    // Made with the tracker: as statics they were made (and allocated) at a level's first trigger call, mid-drive.
+    readonly Action<Behaviour, Collider> enterCall = static (b, c) => b.OnTriggerEnter(c);
+    readonly Action<Behaviour, Collider> exitCall = static (b, c) => b.OnTriggerExit(c);
 
     static Stack<Pair> MakeSpare()
     {
@@ -131,7 +132,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < pending.Count; i++)
         {
             var (trigger, other, enter) = pending[i];
-            var call = enter ? EnterCall : ExitCall;
+            var call = enter ? enterCall : exitCall;
             var step = enter ? "trigger enter" : "trigger exit";
             DeliverTo(scene, trigger, other, step, call);
             DeliverTo(scene, other, trigger, step, call);

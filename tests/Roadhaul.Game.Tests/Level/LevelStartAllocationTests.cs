@@ -12,6 +12,8 @@ public class LevelStartAllocationTests
 {
     [Theory]
     [InlineData(1)]
+    // The first trigger call of the level: a traffic van reaching its waypoint, 3.4 s in.
+    [InlineData(3)]
     public void From_two_seconds_in_the_level_start_allocates_nothing(int level)
     {
         var settings = LevelRig.FillingAds();
