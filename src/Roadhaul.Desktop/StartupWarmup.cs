@@ -1,3 +1,4 @@
+using Roadhaul.Game.Ads;
 using Roadhaul.Game.Boot;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Device;
@@ -34,6 +35,11 @@ public static class StartupWarmup
         catch (Exception)
         {
             // Only a head start: whatever fails here fails, or not, in the game's own engine, which says so.
+        }
+        finally
+        {
+            // The menu's ad service made itself this pool thread's shared instance: let the throwaway engine go.
+            AdsManager._instance = null;
         }
     }
 }

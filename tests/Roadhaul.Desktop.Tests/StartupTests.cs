@@ -29,6 +29,21 @@ public class StartupTests
     }
 
     [Fact]
+    public void SettingsReadAheadRaiseTheirFaultWhereTheGameReadsThem_AfterTheStoreHasReadItsFile()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("prefs.json"), "not json");
+        var faulty = Task.FromException<Roadhaul.Game.Boot.GameSettings>(new FormatException("settings: bad"));
+
+        var e = Assert.Throws<FormatException>(() => Startup.CreateEngine(Parse(dir), device: null, settings: faulty));
+
+        Assert.Equal("settings: bad", e.Message);
+        // The store had read its file and moved it aside, as when the settings were read after it.
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        Assert.NotEmpty(Directory.GetFiles(dir.Path, "prefs.json.*"));
+    }
+
+    [Fact]
     public void LevelWritesLevelAndOpensThatLevelScene_TruckWritesTruck()
     {
         using var dir = new TempDir();
