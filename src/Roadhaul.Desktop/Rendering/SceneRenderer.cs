@@ -160,6 +160,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         if (depthTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        passDepthTest = depthTest;
         try
         {
             Rlgl.DisableBackfaceCulling();
@@ -218,6 +219,7 @@ public sealed class SceneRenderer : IDisposable
                 Recording?.Add(DrawList.State.DepthMaskOn);
                 if (depthTest) Recording?.Add(DrawList.State.ClearDepth);
                 if (depthTest) Recording?.Add(DrawList.State.DepthTestOn);
+                passDepthTest = depthTest;
             }
             // Opaque meshes need no blending: the software renderer then writes their pixels without reading them.
             if (drawList.OpaqueCount > 0) Rlgl.DisableColorBlend();
@@ -349,6 +351,9 @@ public sealed class SceneRenderer : IDisposable
         return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
+    /// <summary>Whether the camera being drawn tests depth, for a mesh that shows through to turn it back on after it.</summary>
+    bool passDepthTest;
+
     void DrawMesh(MeshRenderer mr)
     {
         var parts = meshes.Get(mr.Mesh!);
@@ -358,6 +363,11 @@ public sealed class SceneRenderer : IDisposable
         bool soft = mr.Additive || !mr.WritesDepth;
         if (soft) Rlgl.DisableDepthMask();
         if (mr.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        if (mr.ShowsThrough)
+        {
+            Rlgl.DisableDepthTest();
+            Recording?.Add(DrawList.State.DepthTestOff);
+        }
         int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
         lit.SetMode(mode);
         lit.SetTint(Colors.ToRaylib(mr.Tint));
@@ -370,6 +380,11 @@ public sealed class SceneRenderer : IDisposable
             Triangles += parts[i].TriangleCount;
         }
         if (mr.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (mr.ShowsThrough && passDepthTest)
+        {
+            Rlgl.EnableDepthTest();
+            Recording?.Add(DrawList.State.DepthTestOn);
+        }
         if (soft) Rlgl.EnableDepthMask();
     }
 

@@ -51,17 +51,22 @@ public static class TruckBuilder
             reversing = Lamp(scene, truck, ReversingLightsName, TruckMeshes.ReversingLights(layout)),
         });
 
+        // Lit roof lamps are looks alone: a headless run builds none of them.
+        if (scene.Engine.Screen.Drawn) RoofLamps(scene, model, layout);
+
         var vehicle = truck.AddComponent<VehicleController>();
         Tune(vehicle, design);
         var wheelMesh = TruckMeshes.Wheel();
+        Mesh? twinLeft = design.TwinRearWheels ? TruckMeshes.TwinWheel(-1) : null;
+        Mesh? twinRight = design.TwinRearWheels ? TruckMeshes.TwinWheel(1) : null;
         float perWheel = design.MassKg * 9.81f / design.WheelCount;
         float spring = perWheel / (TruckLayout.SuspensionTravel * 0.5f);
         float damper = 2f * 0.4f * MathF.Sqrt(spring * design.MassKg / design.WheelCount);
         for (int a = 0; a < design.Axles; a++)
         {
-            var left = Wheel(scene, truck, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), wheelMesh, spring, damper);
-            var right = Wheel(scene, truck, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), wheelMesh, spring, damper);
             bool front = a == 0;
+            var left = Wheel(scene, truck, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), front ? wheelMesh : twinLeft ?? wheelMesh, spring, damper);
+            var right = Wheel(scene, truck, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, layout.AxleZ[a]), front ? wheelMesh : twinRight ?? wheelMesh, spring, damper);
             if (front)
             {
                 // Steered tyres carry the least load but must turn the whole truck and its scrubbing tandem.
@@ -76,6 +81,39 @@ public static class TruckBuilder
         vehicle.EngineSound = engine;
         TruckSounds.Attach(scene, truck, design.Number);
         return truck;
+    }
+
+    public const string MarkerLampsName = "Marker Lamps";
+    public const string BeaconName = "Beacon";
+    static readonly Color MarkerGlow = new(0.9f, 0.9f, 0.9f);
+
+    /// <summary>
+    /// The roof's clearance lamps (and a light bar) glowing, and a site cab's beacon turning with its glow; children
+    /// of the drawn body, so they lean with it.
+    /// </summary>
+    static void RoofLamps(Scene scene, SceneObject body, TruckLayout layout)
+    {
+        scene.Create(MarkerLampsName, body).AddComponent(new MeshRenderer
+        {
+            Mesh = RoofLampMeshes.Markers(layout),
+            Emissive = true,
+            Tint = MarkerGlow,
+            CastsShadows = false,
+        });
+        if (!RoofLampMeshes.HasBeacon(layout)) return;
+        var centre = RoofLampMeshes.BeaconCentre(layout);
+        var glow = scene.Create(BeaconName + " Glow", body);
+        glow.Transform.LocalPosition = centre;
+        var glowRenderer = glow.AddComponent(new MeshRenderer
+        {
+            Mesh = RoofLampMeshes.Glow(0.22f, Color.White),
+            Additive = true,
+            CastsShadows = false,
+        });
+        var beacon = scene.Create(BeaconName, body);
+        beacon.Transform.LocalPosition = centre;
+        beacon.AddComponent(new MeshRenderer { Mesh = RoofLampMeshes.BeaconDome(), Emissive = true, CastsShadows = false });
+        beacon.AddComponent(new BeaconSpin { glow = glowRenderer });
     }
 
     /// <summary>A lamp drawn lit, as a child of the vehicle, for <see cref="TruckLamps"/> to dim, brighten or switch.</summary>

@@ -197,6 +197,23 @@ static class TruckCabs
         mb.Box(new Vector3(side * (hw + 0.17f), y, z - 0.072f), new Vector3(0.045f, 0.44f, 0.01f), MirrorGlass, faces: BoxFaces.Back);
     }
 
+    public static readonly Vector3 ClearanceLampSize = new(0.1f, 0.04f, 0.06f);
+    public const float BeaconRadius = 0.09f, BeaconHeight = 0.14f;
+    public const int LightBarLamps = 6;
+    public static readonly Vector3 LightBarLampSize = new(0.2f, 0.05f, 0.01f);
+
+    /// <summary>The middle of roof clearance lamp <paramref name="i"/> (-2 to 2, left to right), drawing units.</summary>
+    public static Vector3 ClearanceLamp(DrawnLayout l, int i) =>
+        new(i * 0.3f, l.Look.Roof + 0.015f, l.Front - l.Look.CabSetBack - l.Look.Rake - 0.06f - 0.08f);
+
+    /// <summary>Where the roof beacon stands: over the cab's back half.</summary>
+    public static Vector3 BeaconFoot(DrawnLayout l) => new(0f, l.Look.Roof, l.CabRear + 0.5f);
+
+    static float LightBarZ(DrawnLayout l) => l.Front - l.Look.CabSetBack - l.Look.Rake - 0.06f - 0.18f;
+
+    /// <summary>The lens of light-bar lamp <paramref name="i"/> (0 to 5, left to right), on the bar's front face.</summary>
+    public static Vector3 LightBarLamp(DrawnLayout l, int i) => new(-0.8f + i * 0.32f, l.Look.Roof + 0.035f, LightBarZ(l) + 0.062f);
+
     static void Roof(MeshBuilder mb, DrawnLayout l, float hw, float front)
     {
         var k = l.Look;
@@ -206,18 +223,18 @@ static class TruckCabs
             mb.Box(new Vector3(0f, roof - 0.04f, MathF.Min(screenTop + 0.12f, l.Front - 0.12f)), new Vector3(hw * 2f - 0.06f, 0.05f, 0.24f), Trim, MeshShapes.PitchedBy(-0.12f));
         // Clearance lamps along the roof's front edge.
         for (int i = -2; i <= 2; i++)
-            mb.Box(new Vector3(i * 0.3f, roof + 0.015f, screenTop - 0.08f), new Vector3(0.1f, 0.04f, 0.06f), Amber);
+            mb.Box(ClearanceLamp(l, i), ClearanceLampSize, Amber);
         if (k.Has(CabFittings.Beacon))
         {
-            mb.Cylinder(new Vector3(0f, roof, c + 0.5f), new Vector3(0f, roof + 0.14f, c + 0.5f), 0.09f, Amber, 10);
-            mb.Box(new Vector3(0f, roof + 0.005f, c + 0.5f), new Vector3(0.26f, 0.02f, 0.26f), Trim);
+            var b = BeaconFoot(l);
+            mb.Cylinder(b, b + new Vector3(0f, BeaconHeight, 0f), BeaconRadius, Amber, 10);
+            mb.Box(b + new Vector3(0f, 0.005f, 0f), new Vector3(0.26f, 0.02f, 0.26f), Trim);
         }
         if (k.Has(CabFittings.LightBar))
         {
-            float z = screenTop - 0.18f;
-            mb.Box(new Vector3(0f, roof + 0.035f, z), new Vector3(1.9f, 0.07f, 0.12f), Trim);
-            for (int i = 0; i < 6; i++)
-                mb.Box(new Vector3(-0.8f + i * 0.32f, roof + 0.035f, z + 0.062f), new Vector3(0.2f, 0.05f, 0.01f), LampLens, faces: BoxFaces.Front);
+            mb.Box(new Vector3(0f, roof + 0.035f, LightBarZ(l)), new Vector3(1.9f, 0.07f, 0.12f), Trim);
+            for (int i = 0; i < LightBarLamps; i++)
+                mb.Box(LightBarLamp(l, i), LightBarLampSize, LampLens, faces: BoxFaces.Front);
         }
         if (k.Has(CabFittings.Horns))
             for (int side = -1; side <= 1; side += 2)

@@ -12,8 +12,11 @@ static class TruckChassis
     public static void Build(MeshBuilder mb, DrawnLayout l)
     {
         float f = l.Front, r = l.Rear;
-        mb.Box(new Vector3(0.5f, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.18f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
-        mb.Box(new Vector3(-0.5f, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.18f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
+        bool twin = l.Design.TwinRearWheels;
+        // Twin tyres reach further in: the rails then run closer together, inside the inner tyres.
+        float rail = twin ? 0.4f : 0.5f;
+        mb.Box(new Vector3(rail, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.16f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
+        mb.Box(new Vector3(-rail, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.16f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
 
         // Between the cab and the rear wheels: a fuel tank on the left, batteries on the right, guard rails outside.
         float from = l.CabRear - 0.12f, to = l.RearWheelsFront;
@@ -32,7 +35,7 @@ static class TruckChassis
         // Mudguards over each rear wheel (one long guard over a tandem).
         for (int side = -1; side <= 1; side += 2)
         {
-            float x0 = side * 0.76f, x1 = side * (l.HalfWidth - 0.01f);
+            float x0 = side * (twin ? InnerTyreEdge - 0.02f : 0.76f), x1 = side * (l.HalfWidth - 0.01f);
             for (int a = 1; a < l.AxleZ.Length; a++)
                 Mudguard(mb, MathF.Min(x0, x1), MathF.Max(x0, x1), l.AxleZ[a]);
         }
@@ -40,7 +43,10 @@ static class TruckChassis
         // Mud flaps behind the last wheels.
         float flapZ = l.AxleZ[^1] - DrawnLayout.WheelRadius - 0.12f;
         for (int side = -1; side <= 1; side += 2)
-            mb.Box(new Vector3(side * (l.Track / 2f), -0.32f, flapZ), new Vector3(0.44f, 0.7f, 0.03f), Trim);
+        {
+            float inner = twin ? InnerTyreEdge : l.Track / 2f - 0.22f, outer = l.Track / 2f + 0.22f;
+            mb.Box(new Vector3(side * (inner + outer) / 2f, -0.32f, flapZ), new Vector3(outer - inner, 0.7f, 0.03f), Trim);
+        }
 
         // Rear lamp bar and under-run guard with reflectors; the lit lamps go on its face.
         mb.Box(new Vector3(0f, LampY, r + 0.06f), new Vector3(l.Width - 0.06f, 0.26f, 0.12f), Trim);
@@ -54,6 +60,9 @@ static class TruckChassis
         }
         mb.Box(new Vector3(0f, LampY, r - 0.002f), new Vector3(0.5f, 0.16f, 0.01f), Plate, faces: BoxFaces.Back);
     }
+
+    /// <summary>Where an inner twin tyre's inner face is, from the middle (drawing units).</summary>
+    const float InnerTyreEdge = 1f + TruckMeshes.TwinOuter - TruckMeshes.TwinSpacing - TruckMeshes.TwinHalfWidth;
 
     /// <summary>Height of the rear lamps, on the bar under the body's tail.</summary>
     public const float LampY = 0.02f;

@@ -23,4 +23,7 @@ public sealed record TruckDesign(
     public float EngineTorque => PowerKw * 1000f / (1800f * MathF.Tau / 60f);
 
     public int WheelCount => Axles * 2;
+
+    /// <summary>Whether its rear hubs carry twin tyres, as a heavy truck's do; the light van runs on singles.</summary>
+    public bool TwinRearWheels => MassKg >= 8000f;
 }

@@ -36,6 +36,31 @@ public static class TruckMeshes
         return new MeshBuilder().Append(mb.Build("truck wheel"), Matrix4x4.CreateScale(TruckLayout.Scale)).Build("truck wheel");
     }
 
+    /// <summary>Half the width of each tyre of a twin pair (drawing units); a single tyre is 0.21.</summary>
+    public const float TwinHalfWidth = 0.16f;
+    /// <summary>How far the outer tyre of a pair stands out from the hub's middle, so its face is where a single's is.</summary>
+    public const float TwinOuter = 0.05f;
+    /// <summary>Between the two tyres' middles: two widths and a hand's breadth.</summary>
+    public const float TwinSpacing = 2f * TwinHalfWidth + 0.03f;
+
+    /// <summary>
+    /// A rear hub's twin tyres, one mesh: the outer tyre where a single one would stand (its dished rim and hub cap
+    /// showing), the inner one inboard of it. <paramref name="outward"/> is the side the hub is on (-1 left, +1 right).
+    /// </summary>
+    public static Mesh TwinWheel(int outward)
+    {
+        const int segments = 12;
+        float outer = outward * TwinOuter, inner = outer - outward * TwinSpacing;
+        var mb = new MeshBuilder()
+            .TwinTyre(outer, DrawnLayout.WheelRadius, TwinHalfWidth, 0.33f, 0.07f, segments, outward, -outward, TwinSpacing - 2f * TwinHalfWidth)
+            .TwinTyre(inner, DrawnLayout.WheelRadius, TwinHalfWidth, 0.33f, 0.02f, segments, -outward, outward);
+        float face = outer + outward * (TwinHalfWidth - 0.07f);
+        mb.Box(new Vector3(face, 0f, 0f), new Vector3(0.1f, 0.12f, 0.12f), Chrome); // hub cap and nut
+        mb.Box(new Vector3(face, 0f, 0f), new Vector3(0.12f, 0.05f, 0.2f), HubShade);
+        string name = outward < 0 ? "truck twin wheel L" : "truck twin wheel R";
+        return new MeshBuilder().Append(mb.Build(name), Matrix4x4.CreateScale(TruckLayout.Scale)).Build(name);
+    }
+
     public static Mesh Headlights(TruckLayout layout)
     {
         var l = new DrawnLayout(layout);

@@ -24,4 +24,6 @@ public sealed class MeshRenderer : Component
     public bool Additive { get; set; }
     /// <summary>Whether it hides what is drawn after it behind it; soft see-through things (smoke, dust, veils) do not.</summary>
     public bool WritesDepth { get; set; } = true;
+    /// <summary>Drawn over whatever stands in front of it (no depth test): a glow that must show through other bodies, like a ghost's.</summary>
+    public bool ShowsThrough { get; set; }
 }

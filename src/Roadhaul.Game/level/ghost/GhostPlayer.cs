@@ -9,13 +9,12 @@ using Roadhaul.Platform.Rendering;
 namespace Roadhaul.Game.Level.Ghost;
 
 /// <summary>
-/// Replays the level's best run as a pale ghost truck in step with the level's clock (it drives through everything),
+/// Replays the level's best run as a see-through blue ghost truck with a bright rim in step with the level's clock (it drives through everything),
 /// and at each checkpoint shows for two seconds how far ahead (green, −) or behind (red, +) the player is.
 /// </summary>
 public sealed class GhostPlayer : Behaviour
 {
     public const float GapSeconds = 2f;
-    static readonly Color GhostTint = new(0.62f, 0.86f, 1f, 0.45f);
     static readonly Color Ahead = new(0.3f, 0.9f, 0.4f), Behind = new(0.95f, 0.3f, 0.25f);
 
     static readonly Sprite Chip = new("HUD/ghost gap", 250, 90, new Color(0.05f, 0.07f, 0.1f, 0.88f), SpriteShape.RoundedRectangle,
@@ -48,18 +47,35 @@ public sealed class GhostPlayer : Behaviour
 
     SceneObject BuildGhost(int truckNumber)
     {
-        var layout = new TruckLayout(TruckCatalog.Get(truckNumber));
+        var design = TruckCatalog.Get(truckNumber);
+        var layout = new TruckLayout(design);
         var ghost = Scene.Create("Ghost Truck");
+        var bodyMesh = GhostMeshes.Bake(TruckMeshes.Body(layout));
         var body = Scene.Create("Ghost Body", ghost);
-        body.AddComponent(new MeshRenderer { Mesh = TruckMeshes.Body(layout), Unlit = true, Tint = GhostTint });
-        var wheel = TruckMeshes.Wheel();
+        var bodyRenderer = body.AddComponent(new MeshRenderer { Mesh = bodyMesh, Unlit = true, WritesDepth = false, CastsShadows = false });
+        var wheel = GhostMeshes.Bake(TruckMeshes.Wheel());
+        Mesh? twinLeft = design.TwinRearWheels ? GhostMeshes.Bake(TruckMeshes.TwinWheel(-1)) : null;
+        Mesh? twinRight = design.TwinRearWheels ? GhostMeshes.Bake(TruckMeshes.TwinWheel(1)) : null;
+        var wheels = new Transform[layout.AxleZ.Length * 2];
+        var parts = new MeshRenderer[wheels.Length + 1];
+        parts[0] = bodyRenderer;
         for (int a = 0; a < layout.AxleZ.Length; a++)
             for (int side = -1; side <= 1; side += 2)
             {
                 var w = Scene.Create("Ghost Wheel", ghost);
                 w.Transform.LocalPosition = new Vector3(side * TruckLayout.Track / 2f, TruckLayout.WheelMountY - TruckLayout.SuspensionTravel * 0.5f, layout.AxleZ[a]);
-                w.AddComponent(new MeshRenderer { Mesh = wheel, Unlit = true, Tint = GhostTint });
+                var mesh = a == 0 ? wheel : (side < 0 ? twinLeft : twinRight) ?? wheel;
+                int i = a * 2 + (side + 1) / 2;
+                parts[i + 1] = w.AddComponent(new MeshRenderer { Mesh = mesh, Unlit = true, WritesDepth = false, CastsShadows = false });
+                wheels[i] = w.Transform;
             }
+        // In a window: the fade near the eye, the glow through the player's truck and the turning wheels.
+        if (Screen.Drawn)
+        {
+            var glow = Scene.Create("Ghost Glow", ghost);
+            var glowRenderer = glow.AddComponent(new MeshRenderer { Mesh = bodyMesh, Additive = true, ShowsThrough = true, CastsShadows = false });
+            ghost.AddComponent(new GhostLook { parts = parts, glow = glowRenderer, wheels = wheels, wheelRadius = TruckLayout.WheelRadius });
+        }
         return ghost;
     }
 
