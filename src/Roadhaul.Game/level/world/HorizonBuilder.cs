@@ -8,8 +8,8 @@ namespace Roadhaul.Game.Level.World;
 
 /// <summary>
 /// Far silhouettes that close the view before the fog does: rolling hills, wooded ridges, mesas, snow peaks or a
-/// skyline, each a few dozen triangles, 200 to 380 m out where the fog has half swallowed them. No solids; merged
-/// into large area cells. Along the coast and the harbour the water side is left open.
+/// skyline, each a few dozen triangles, 200 to 380 m out where the fog has half swallowed them, coloured the
+/// blue-grey of far land so they still read against the sky through it. No solids; merged into large area cells. Along the coast and the harbour the water side is left open.
 /// </summary>
 internal static class HorizonBuilder
 {
@@ -40,6 +40,7 @@ internal static class HorizonBuilder
                 kinds.Add(Silhouette(cells.At(p), setting, p, radius, looks, theme));
             }
         cells.AddTo(scene, root, "Horizon", "horizon");
+        if (scene.Engine.Screen.Drawn) root.AddComponent<HorizonHaze>();
     }
 
     static bool RimNear(RoadProximity near, Vector3 p, float radius)
@@ -53,7 +54,7 @@ internal static class HorizonBuilder
     }
 
     /// <summary>A rounded hill: three rings of eight corners narrowing to a top, each corner moved a little.</summary>
-    static void Dome(MeshBuilder b, Vector3 p, float rx, float rz, float h, Random rng, Color grass)
+    static void Dome(MeshBuilder b, Vector3 p, float rx, float rz, float h, Random rng, Color grass, LevelTheme theme)
     {
         const int sides = 8;
         float[] ring = [1f, 0.7f, 0.32f];
@@ -71,10 +72,24 @@ internal static class HorizonBuilder
         for (int k = 0; k < sides; k++)
         {
             int n = (k + 1) % sides;
-            Quad(b, inside, pts[0, k], pts[0, n], pts[1, n], pts[1, k], Vary(grass, 0.9f));
-            Quad(b, inside, pts[1, k], pts[1, n], pts[2, n], pts[2, k], grass);
-            Tri(b, inside, pts[2, k], pts[2, n], top, Vary(grass, 1.06f));
+            Quad(b, inside, pts[0, k], pts[0, n], pts[1, n], pts[1, k], Far(Vary(grass, 0.9f), theme, 0.45f));
+            Quad(b, inside, pts[1, k], pts[1, n], pts[2, n], pts[2, k], Far(grass, theme, 0.9f));
+            Tri(b, inside, pts[2, k], pts[2, n], top, Far(Vary(grass, 1.06f), theme, 1f));
         }
+    }
+
+    /// <summary>
+    /// The blue-grey of far land: well under the haze in lightness and bluer than it, so what is left of a
+    /// silhouette after the fog still stands out from the sky behind it, as distant mountains do.
+    /// </summary>
+    static Color Distance(LevelTheme theme) => new(theme.Fog.R * 0.42f, theme.Fog.G * 0.5f, theme.Fog.B * 0.66f);
+
+    /// <summary>A silhouette's colour at a height: the far land's blue-grey over most of it, its own colour and the
+    /// fields' towards its foot, so the fields run into it with no hard seam.</summary>
+    static Color Far(Color own, LevelTheme theme, float height)
+    {
+        var tone = Mix(own, Distance(theme), 0.72f);
+        return height >= 1f ? tone : Mix(Mix(own, theme.Ground, 0.5f), tone, height);
     }
 
     static string Silhouette(MeshBuilder b, string setting, Vector3 p, float radius, Random rng, LevelTheme theme)
@@ -90,8 +105,8 @@ internal static class HorizonBuilder
                     var upper = Mix(Vary(new Color(0.78f, 0.52f, 0.36f), Range(rng, 0.9f, 1.1f)), air, 0.2f);
                     float turn = Range(rng, 0f, MathF.Tau);
                     var mid = p + Vector3.UnitY * h * 0.55f;
-                    Column(b, p - Vector3.UnitY * 2f, mid, radius, radius * 0.9f, 7, turn, lower, closeEnd: false);
-                    Column(b, mid, p + Vector3.UnitY * h, radius * 0.9f, radius * 0.78f, 7, turn, upper, Vary(upper, 1.08f));
+                    Column(b, p - Vector3.UnitY * 2f, mid, radius, radius * 0.9f, 7, turn, Far(lower, theme, 0.55f), closeEnd: false);
+                    Column(b, mid, p + Vector3.UnitY * h, radius * 0.9f, radius * 0.78f, 7, turn, Far(upper, theme, 1f), Vary(Far(upper, theme, 1f), 1.12f));
                     return "mesa";
                 }
             case "snow":
@@ -103,8 +118,9 @@ internal static class HorizonBuilder
                     var cap = snow ? new Color(0.96f, 0.97f, 1f) : Mix(new Color(0.2f, 0.36f, 0.24f), air, 0.25f);
                     float turn = Range(rng, 0f, MathF.Tau);
                     var split = p + Vector3.UnitY * h * 0.6f + new Vector3(Range(rng, -8f, 8f), 0f, Range(rng, -8f, 8f));
-                    Column(b, p - Vector3.UnitY * 2f, split, radius, radius * 0.4f, 5, turn, rock, closeEnd: false);
-                    Column(b, split, split + Vector3.UnitY * h * 0.4f, radius * 0.4f, 0f, 5, turn, cap);
+                    Column(b, p - Vector3.UnitY * 2f, split, radius, radius * 0.4f, 5, turn, Far(rock, theme, 0.8f), closeEnd: false);
+                    // Snow keeps most of its white, a touch of blue: far snow reads lighter than the mountain under it.
+                    Column(b, split, split + Vector3.UnitY * h * 0.4f, radius * 0.4f, 0f, 5, turn, snow ? Mix(cap, new Color(0.72f, 0.8f, 0.95f), 0.35f) : Far(cap, theme, 1f));
                     return snow ? "peak" : "ridge";
                 }
             case "city":
@@ -116,7 +132,7 @@ internal static class HorizonBuilder
                         var at = p + new Vector3(Range(rng, -1f, 1f), 0f, Range(rng, -1f, 1f)) * radius * 0.6f;
                         var size = new Vector3(Range(rng, 14f, 28f), Range(rng, 35f, 95f), Range(rng, 14f, 28f));
                         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(rng, 0f, MathF.PI));
-                        b.Box(at + Vector3.UnitY * size.Y / 2f, size, Vary(glass, Range(rng, 0.85f, 1.15f)), rot, BoxFaces.All & ~BoxFaces.Bottom);
+                        b.Box(at + Vector3.UnitY * size.Y / 2f, size, Far(Vary(glass, Range(rng, 0.85f, 1.15f)), theme, 1f), rot, BoxFaces.All & ~BoxFaces.Bottom);
                     }
                     return "skyline";
                 }
@@ -124,7 +140,7 @@ internal static class HorizonBuilder
                 {
                     float h = Range(rng, 18f, 42f);
                     var grass = Mix(Vary(theme.Ground, Range(rng, 0.62f, 0.8f), Range(rng, -0.05f, 0.05f)), air, 0.15f);
-                    Dome(b, p, radius * 1.3f, radius * Range(rng, 0.7f, 1f), h, rng, grass);
+                    Dome(b, p, radius * 1.3f, radius * Range(rng, 0.7f, 1f), h, rng, grass, theme);
                     return "hill";
                 }
         }
