@@ -9,7 +9,7 @@ namespace Roadhaul.Game.Level.World;
 /// are drawn unfogged and see-through instead, each corner's opacity falling with its distance from the eye on a
 /// gentler curve than the fog's, to nothing just inside the fog's end (where the view stops). What shows through is
 /// the sky and the fogged fields behind, so they read as blue-grey hills against the haze and their feet run into
-/// the fields with no seam. Corners are shaded once by the sun. Looks alone: headless nothing changes.
+/// the fields with no seam. Corners are lit once, as the scene's shading would light them. Looks alone: headless nothing changes.
 /// </summary>
 public sealed class HorizonHaze : Behaviour
 {
@@ -22,7 +22,13 @@ public sealed class HorizonHaze : Behaviour
     /// <summary>Height (world units) over which a silhouette's foot thickens to full.</summary>
     const float FootHeight = 14f;
 
+    /// <summary>How far (world units) the eye moves before a silhouette's opacities are worked out again: a change too small to see.</summary>
+    public const float Step = 2f;
+
     readonly List<MeshRenderer> renderers = new();
+    Vector3[] doneFrom = [];
+    bool[] cleared = [];
+    float[] reach = [];
     Mesh[] meshes = [];
     Color[][] shaded = [];
     float[][] footShare = [];
@@ -44,11 +50,15 @@ public sealed class HorizonHaze : Behaviour
         if (eye == null) return;
         for (int c = 0; c < Transform.ChildCount; c++)
             if (Transform.GetChild(c).Object.GetComponent<MeshRenderer>() is { Mesh: not null } found) renderers.Add(found);
-        var sun = -Scene.Environment.SunDirection;
+        var env = Scene.Environment;
+        var sun = -env.SunDirection;
         meshes = new Mesh[renderers.Count];
         shaded = new Color[renderers.Count][];
         footShare = new float[renderers.Count][];
         places = new Vector3[renderers.Count];
+        doneFrom = new Vector3[renderers.Count];
+        cleared = new bool[renderers.Count];
+        reach = new float[renderers.Count];
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -60,11 +70,11 @@ public sealed class HorizonHaze : Behaviour
             shaded[i] = new Color[colours.Length];
             footShare[i] = new float[colours.Length];
             places[i] = r.Object.Transform.Position;
+            doneFrom[i] = new Vector3(float.MaxValue);
+            reach[i] = source.BoundsCenter.Length() + source.BoundsRadius;
             for (int v = 0; v < colours.Length; v++)
             {
-                float light = 0.78f + 0.3f * MathF.Max(0f, Vector3.Dot(source.Normals[v], sun)) + 0.06f * source.Normals[v].Y;
-                var c = source.Colors[v];
-                shaded[i][v] = new Color(MathF.Min(c.R * light, 1f), MathF.Min(c.G * light, 1f), MathF.Min(c.B * light, 1f));
+                shaded[i][v] = Lit(source.Colors[v], source.Normals[v], sun, env);
                 float height = places[i].Y + source.Vertices[v].Y;
                 footShare[i][v] = Foot + (1f - Foot) * Math.Clamp(height / FootHeight, 0f, 1f);
             }
@@ -76,6 +86,18 @@ public sealed class HorizonHaze : Behaviour
         }
     }
 
+    /// <summary>Lit once as the scene's own shading lights a face (squared light, ambient and sun), so day and night suit it.</summary>
+    static Color Lit(Color c, Vector3 n, Vector3 sun, Environment3D env)
+    {
+        float sky = 0.7f + 0.5f * (0.5f + 0.5f * n.Y);
+        float direct = 0.85f * MathF.Max(0f, Vector3.Dot(n, sun));
+        float Channel(float albedo, float ambient, float sunlight) =>
+            MathF.Min(1f, albedo * MathF.Sqrt(ambient * ambient * sky + sunlight * sunlight * direct));
+        var a = env.Ambient;
+        var s = env.SunColor;
+        return new Color(Channel(c.R, a.R, s.R), Channel(c.G, a.G, s.G), Channel(c.B, a.B, s.B));
+    }
+
     protected override void LateUpdate()
     {
         if (eye == null) return;
@@ -83,6 +105,13 @@ public sealed class HorizonHaze : Behaviour
         float fogEnd = Scene.Environment.FogEnd;
         for (int i = 0; i < meshes.Length; i++)
         {
+            // Only after the eye has moved a step, and not again for one wholly past the view's end: each edit is
+            // copied to the GPU, in view or not.
+            if (Vector3.DistanceSquared(at, doneFrom[i]) < Step * Step) continue;
+            bool gone = Vector3.Distance(at, places[i]) - reach[i] > fogEnd * EndShare;
+            if (gone && cleared[i]) continue;
+            doneFrom[i] = at;
+            cleared[i] = gone;
             var mesh = meshes[i];
             var colours = mesh.Colors;
             var vertices = mesh.Vertices;
