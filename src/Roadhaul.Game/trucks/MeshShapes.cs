@@ -152,11 +152,11 @@ public static class MeshShapes
     }
 
     /// <summary>
-    /// One tyre of a twin pair round the x axis, centred at <paramref name="x"/>: its tread, rounded off on the
-    /// <paramref name="groove"/> side (towards its partner, so the pair shows the dark gap between two tyres), and
-    /// the sidewall on the side that shows (<paramref name="open"/>), its rim dished in to the hub when
-    /// <paramref name="dish"/> is more than a sliver. With <paramref name="gap"/> over 0 it also closes the gap's
-    /// floor that far towards its partner. The faces between the two tyres of a pair never show, so they are not built.
+    /// One tyre of a twin pair round the x axis, centred at <paramref name="x"/>: its tread and the sidewall on the
+    /// side that shows (<paramref name="open"/>), with the rim dished in to the hub when <paramref name="rim"/> is
+    /// over 0 (the inner tyre's rim, in the dark between the frame rails, is left out). With <paramref name="groove"/>
+    /// (the side towards its partner, else 0) the tread is rounded off there and the gap's dark floor closed
+    /// <paramref name="gap"/> across, so the pair shows two tyres. Faces between the two tyres never show, so none is built.
     /// </summary>
     public static MeshBuilder TwinTyre(this MeshBuilder mb, float x, float radius, float halfWidth, float rim, float dish, int segments, int open, int groove, float gap = 0f)
     {
@@ -168,29 +168,26 @@ public static class MeshShapes
             var d1 = new Vector3(0f, MathF.Cos(a1), MathF.Sin(a1));
             var tread = s % 2 == 0 ? VehiclePaint.Tyre : VehiclePaint.Sidewall;
             var openEdge = new Vector3(x + open * halfWidth, 0f, 0f);
-            var roundFrom = new Vector3(x + groove * (halfWidth - Round), 0f, 0f);
-            var edge = new Vector3(x + groove * halfWidth, 0f, 0f);
-            mb.Face(d0 + d1, tread, openEdge + d0 * radius, roundFrom + d0 * radius, roundFrom + d1 * radius, openEdge + d1 * radius);
-            var side = new Vector3(groove, 0f, 0f);
-            mb.Face(d0 + d1 + side, VehiclePaint.Sidewall, roundFrom + d0 * radius, edge + d0 * radius * Drop, edge + d1 * radius * Drop, roundFrom + d1 * radius);
-            if (gap > 0f)
+            var far = new Vector3(x - open * (groove != 0 ? halfWidth - Round : halfWidth), 0f, 0f);
+            mb.Face(d0 + d1, tread, openEdge + d0 * radius, far + d0 * radius, far + d1 * radius, openEdge + d1 * radius);
+            if (groove != 0)
             {
+                var side = new Vector3(groove, 0f, 0f);
+                var edge = new Vector3(x + groove * halfWidth, 0f, 0f);
+                mb.Face(d0 + d1 + side, VehiclePaint.Sidewall, far + d0 * radius, edge + d0 * radius * Drop, edge + d1 * radius * Drop, far + d1 * radius);
                 var across = edge + side * gap;
                 mb.Face(d0 + d1, VehiclePaint.Wheelhouse, edge + d0 * radius * Drop, across + d0 * radius * Drop, across + d1 * radius * Drop, edge + d1 * radius * Drop);
             }
-            Sidewall(mb, x, open, radius, halfWidth, rim, d0, d1, s % 4 < 2 ? VehiclePaint.Hub : VehiclePaint.HubShade, dish);
+            var outward = new Vector3(open, 0f, 0f);
+            var shoulder = new Vector3(x + open * halfWidth, 0f, 0f);
+            var bead = new Vector3(x + open * (halfWidth - 0.03f * radius / 0.5f), 0f, 0f);
+            float inner = rim > 0f ? rim : radius * 0.7f;
+            mb.Face(outward + (d0 + d1) * 0.6f, VehiclePaint.Sidewall, shoulder + d0 * radius, bead + d0 * inner, bead + d1 * inner, shoulder + d1 * radius);
+            if (rim <= 0f) continue;
+            var hub = new Vector3(x + open * (halfWidth - dish), 0f, 0f);
+            mb.Face(outward, s % 4 < 2 ? VehiclePaint.Hub : VehiclePaint.HubShade, hub, bead + d0 * rim, bead + d1 * rim);
         }
         return mb;
-    }
-
-    static void Sidewall(MeshBuilder mb, float x, int side, float radius, float halfWidth, float rim, Vector3 d0, Vector3 d1, Color rimColor, float dish)
-    {
-        var outward = new Vector3(side, 0f, 0f);
-        var shoulder = new Vector3(x + side * halfWidth, 0f, 0f);
-        var bead = new Vector3(x + side * (halfWidth - 0.03f * radius / 0.5f), 0f, 0f);
-        mb.Face(outward + (d0 + d1) * 0.6f, VehiclePaint.Sidewall, shoulder + d0 * radius, bead + d0 * rim, bead + d1 * rim, shoulder + d1 * radius);
-        var hub = new Vector3(x + side * (halfWidth - dish), 0f, 0f);
-        mb.Face(outward, rimColor, hub, bead + d0 * rim, bead + d1 * rim);
     }
 
     /// <summary>An upright box turned about x, for parts that follow a slope (windscreen wipers, a ramp).</summary>

@@ -45,7 +45,7 @@ public static class TruckMeshes
 
     /// <summary>
     /// A rear hub's twin tyres, one mesh: the outer tyre where a single one would stand (its dished rim and hub cap
-    /// showing), the inner one inboard of it. <paramref name="outward"/> is the side the hub is on (-1 left, +1 right).
+    /// showing), the inner one inboard of it; about as many triangles as a single wheel. <paramref name="outward"/> is the side the hub is on (-1 left, +1 right).
     /// </summary>
     public static Mesh TwinWheel(int outward)
     {
@@ -53,10 +53,9 @@ public static class TruckMeshes
         float outer = outward * TwinOuter, inner = outer - outward * TwinSpacing;
         var mb = new MeshBuilder()
             .TwinTyre(outer, DrawnLayout.WheelRadius, TwinHalfWidth, 0.33f, 0.07f, segments, outward, -outward, TwinSpacing - 2f * TwinHalfWidth)
-            .TwinTyre(inner, DrawnLayout.WheelRadius, TwinHalfWidth, 0.33f, 0.02f, segments, -outward, outward);
+            .TwinTyre(inner, DrawnLayout.WheelRadius, TwinHalfWidth, 0f, 0f, segments, -outward, 0);
         float face = outer + outward * (TwinHalfWidth - 0.07f);
         mb.Box(new Vector3(face, 0f, 0f), new Vector3(0.1f, 0.12f, 0.12f), Chrome); // hub cap and nut
-        mb.Box(new Vector3(face, 0f, 0f), new Vector3(0.12f, 0.05f, 0.2f), HubShade);
         string name = outward < 0 ? "truck twin wheel L" : "truck twin wheel R";
         return new MeshBuilder().Append(mb.Build(name), Matrix4x4.CreateScale(TruckLayout.Scale)).Build(name);
     }
