@@ -63,15 +63,24 @@ public sealed class DrawList
         public override void Replay(DrawList list)
         {
             list.lit = Shader;
+            list.environment = Environment;
+            list.eye = Eye;
+            list.litSurfaces = null;
             Shader.SetEnvironment(Environment, Eye);
         }
     }
 
-    sealed record LitMeshOp(Mesh Mesh, Matrix4x4 Model, int Mode, RColor Tint, bool Soft, bool Additive) : Op
+    sealed record LitMeshOp(Mesh Mesh, Matrix4x4 Model, int Mode, RColor Tint, bool Soft, bool Additive, LitShader? Program) : Op
     {
         public override void Replay(DrawList list)
         {
-            var lit = list.lit!;
+            var lit = Program ?? list.lit!;
+            // The surfaces' program gets the pass's light once, before its first mesh, as the game gives it.
+            if (lit != list.lit && lit != list.litSurfaces)
+            {
+                lit.SetEnvironment(list.environment!, list.eye);
+                list.litSurfaces = lit;
+            }
             if (Soft) Rlgl.DisableDepthMask();
             if (Additive) Rlgl.SetBlendMode(BlendMode.Additive);
             lit.SetMode(Mode);
@@ -180,7 +189,9 @@ public sealed class DrawList
 
     readonly List<Op> ops = new();
     readonly List<BatchVertex> vertices = new();
-    LitShader? lit;
+    LitShader? lit, litSurfaces;
+    Environment3D? environment;
+    Vector3 eye;
     int batchStart = -1;
     DrawMode batchMode;
     uint batchTexture;
@@ -211,9 +222,10 @@ public sealed class DrawList
     public void Sky(SkyDome dome, Vector3 eye, Environment3D environment, float far, float time) =>
         ops.Add(new SkyOp(dome, eye, environment, far, time) { Of = Part.Sky });
 
-    public void Add(Mesh mesh, Matrix4x4 model, int mode, RColor tint, bool soft, bool additive)
+    /// <summary>A lit mesh, drawn with the pass's program or, given one, with that (the surfaces' program).</summary>
+    public void Add(Mesh mesh, Matrix4x4 model, int mode, RColor tint, bool soft, bool additive, LitShader? program = null)
     {
-        ops.Add(new LitMeshOp(mesh, model, mode, tint, soft, additive) { Of = Current });
+        ops.Add(new LitMeshOp(mesh, model, mode, tint, soft, additive, program) { Of = Current });
         Draws++;
         Triangles += mesh.TriangleCount;
     }

@@ -7,7 +7,8 @@ namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
 /// Our lit material: one sun, ambient light and squared-exponential distance fog, over vertex
-/// colours and a tint, lit in linear light and tone-mapped. The night variant adds the headlights' cone per pixel.
+/// colours and a tint, lit in linear light and tone-mapped. The night variant adds the headlights' cone per pixel;
+/// the surfaces variant lays a fine grain over the faces that say what they are made of.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -32,6 +33,40 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 worldNormal;
         out vec3 albedoLinear;
+        #ifdef SURFACES
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        flat out vec2 surfaceGrain;
+        out vec2 surfaceCell;
+
+        // Grain cells on the face's own plane in world space (the road seen from above, walls from the side), at
+        // the kind's cell size; rock walls get level beds instead (cells across the height only, tilted a little
+        // from face to face). The grain fades out with distance before its cells shrink to a pixel, as a mip chain
+        // would, so it never shimmers.
+        void surfaceCoords(vec3 world, vec3 n)
+        {
+            float cells = vertexTexCoord.y, reach = vertexTexCoord2.y;
+            bool beds = vertexTexCoord2.x > 0.0;
+            vec2 p;
+            if (abs(n.y) > 0.6)
+            {
+                // The tops of rock: grit, finer than the beds, and as much nearer.
+                float grit = beds ? 8.0 : 1.0;
+                p = world.xz * cells * grit;
+                reach /= grit;
+            }
+            else
+            {
+                float along = dot(world.xz, normalize(vec2(-n.z, n.x) + vec2(1e-5, 0.0)));
+                p = beds
+                    ? vec2(0.0, (world.y + 0.25 * along + 0.6 * sin(along * 0.37)) * cells)
+                    : vec2(along, world.y) * cells;
+            }
+            surfaceCell = p;
+            float scaled = max(reach * fogDensity, 1e-6);
+            surfaceGrain = vec2(vertexTexCoord.x, 1.0 / (scaled * scaled));
+        }
+        #endif
         """;
 
     // Lit in linear light (gamma 2: colours and lights squared) and tone-mapped here, at the vertex: exact for
@@ -58,6 +93,9 @@ public sealed unsafe class LitShader : IDisposable
                 rgb = toneMap(amb + direct);
             }
             fragColor = vec4(rgb, base.a);
+            #ifdef SURFACES
+            surfaceCoords(world, mat3(matModel) * vertexNormal);
+            #endif
             fogOffset = mode == 2 ? vec3(0.0) : (world - viewPosition) * fogDensity;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -97,10 +135,35 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         out vec4 finalColor;
         {{(night ? HeadlightTerm : "")}}
+
+        #ifdef SURFACES
+        flat in vec2 surfaceGrain;
+        in vec2 surfaceCell;
+
+        // What the face is made of, over its colour: one hash a pixel of the grain cell it falls in (a few light
+        // stones and dark pits among them), weaker with distance. No texture: on the software renderer a filtered,
+        // mipmapped sample over the road's pixels cost about 1.15 times the frame's processor time, a point sample
+        // 1.07-1.10, this hash 1.02-1.04. Compiled only into the program for meshes with surfaces, since the
+        // software renderer runs both sides of a branch.
+        float surface()
+        {
+            uvec2 u = uvec2(ivec2(surfaceCell));
+            uint h = (u.x * 0x8DA6B343u) ^ (u.y * 0xD8163841u);
+            h ^= h >> 13; h *= 0x5BD1E995u; h ^= h >> 15;
+            float g = float(h & 0xFFFFu) * (1.0 / 65535.0);
+            float grain = g - 0.5 + (g > 0.965 ? 0.45 : 0.0) - (g < 0.035 ? 0.35 : 0.0);
+            float near = clamp(1.6 - dot(fogOffset, fogOffset) * surfaceGrain.y, 0.0, 1.0);
+            return 1.0 + surfaceGrain.x * grain * near;
+        }
+        #endif
+
         void main()
         {
             vec3 rgb = fragColor.rgb;
             {{(night ? "if (mode == 0) rgb = sqrt(rgb * rgb + headlight(viewPosition + fogOffset / fogDensity, worldNormal, albedoLinear));" : "")}}
+            #ifdef SURFACES
+            rgb *= surface();
+            #endif
             float f = exp2(-1.442695 * dot(fogOffset, fogOffset)); // 1 / e^((d * density)^2)
             finalColor = vec4(mix(fogColor, rgb, f), fragColor.a);
         }
@@ -111,10 +174,18 @@ public sealed unsafe class LitShader : IDisposable
     int lastMode = -1;
 
     /// <summary>The day shader, or with <paramref name="night"/> the one that adds the headlights' cone.</summary>
-    public LitShader(bool night = false)
+    /// <param name="surfaces">The program for meshes that say what their faces are made of: their grain over their colours.</param>
+    public LitShader(bool night = false, bool surfaces = false)
     {
         Night = night;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, Fragment(night));
+        string vertex = VertexSource, fragment = Fragment(night);
+        if (surfaces)
+        {
+            const string define = "#version 330\n#define SURFACES";
+            vertex = vertex.Replace("#version 330", define);
+            fragment = fragment.Replace("#version 330", define);
+        }
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -166,6 +237,9 @@ public sealed unsafe class LitShader : IDisposable
         lastMode = value;
         Raylib.SetShaderValue(Shader, mode, &value, ShaderUniformDataType.Int);
     }
+
+    /// <summary>Whether a mesh goes to the surface program: uploaded with its grain in its texture coordinates.</summary>
+    public static bool HasSurfaces(Raylib_cs.Mesh mesh) => mesh.TexCoords2 != null;
 
     public void SetTint(RColor tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 

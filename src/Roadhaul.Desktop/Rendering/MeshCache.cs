@@ -7,6 +7,7 @@ namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's meshes, uploaded once and kept by mesh reference; a new <c>Version</c> uploads again.
+/// A mesh that says what its faces are made of also gets their grain (<see cref="SurfaceMasks"/>).
 /// Meshes over 65,535 vertices (raylib indexes with 16 bits) are cut into several parts.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
@@ -17,6 +18,7 @@ public sealed unsafe class MeshCache : IDisposable
         public RMesh[] Parts = [];
         public int[]? Sources;
         public int IndexCount;
+        public float GrainReach;
     }
 
     ConditionalWeakTable<EngineMesh, Entry> entries = new();
@@ -47,9 +49,13 @@ public sealed unsafe class MeshCache : IDisposable
         e.Version = mesh.Version;
         e.Parts = Upload(mesh, out e.Sources);
         e.IndexCount = mesh.Indices.Length;
+        e.GrainReach = SurfaceMasks.Reach(mesh.Surfaces);
         Uploads++;
         return e.Parts;
     }
+
+    /// <summary>How far from the eye the grain of an uploaded mesh's surfaces shows at all (0: none).</summary>
+    public float GrainReach(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.GrainReach : 0f;
 
     static RMesh[] Upload(EngineMesh mesh, out int[]? sources)
     {
@@ -98,6 +104,18 @@ public sealed unsafe class MeshCache : IDisposable
             m.Normals[dst * 3] = n.X; m.Normals[dst * 3 + 1] = n.Y; m.Normals[dst * 3 + 2] = n.Z;
             m.Colors[dst * 4] = ToByte(c.R); m.Colors[dst * 4 + 1] = ToByte(c.G);
             m.Colors[dst * 4 + 2] = ToByte(c.B); m.Colors[dst * 4 + 3] = ToByte(c.A);
+        }
+        if (mesh.Surfaces is { } surfaces)
+        {
+            // What a face is made of travels as two pairs of texture coordinates (the lit shader's grain).
+            m.TexCoords = (float*)Raylib.MemAlloc((uint)(vcount * 2 * sizeof(float)));
+            m.TexCoords2 = (float*)Raylib.MemAlloc((uint)(vcount * 2 * sizeof(float)));
+            for (int dst = 0; dst < vcount; dst++)
+            {
+                var w = SurfaceMasks.For(surfaces[part.Sources[dst]]);
+                m.TexCoords[dst * 2] = w.X; m.TexCoords[dst * 2 + 1] = w.Y;
+                m.TexCoords2[dst * 2] = w.Z; m.TexCoords2[dst * 2 + 1] = w.W;
+            }
         }
         for (int i = 0; i < count; i++) m.Indices[i] = part.Indices[i];
         Raylib.UploadMesh(ref m, false);

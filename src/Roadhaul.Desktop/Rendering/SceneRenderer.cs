@@ -19,6 +19,14 @@ public sealed class SceneRenderer : IDisposable
     LitShader? nightShader;
     LitShader lit;
     readonly SunShadows sunShadows = new();
+    // Day and night programs for meshes with surfaces, compiled at the first such mesh (a level), not before the first menu frame.
+    LitShader? surfaceShader, surfaceNightShader;
+    Environment3D? passEnvironment;
+    Vector3 passEye;
+    bool plainSurfaces;
+
+    /// <summary>Preference: 1 draws every surface with its colours alone (no grain; a little cheaper on a software renderer).</summary>
+    public const string PlainSurfacesKey = "PlainSurfaces";
     readonly SkyShader sky = new();
     readonly SkyDome dome = new();
     readonly MeshCache meshes = new();
@@ -76,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(RColor.Black);
             return;
         }
+        plainSurfaces = scene.Engine.Prefs.GetInt(PlainSurfacesKey) == 1;
         cameras.Clear();
         scene.FindComponents(cameras);
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].IsLive) cameras.RemoveAt(i);
@@ -166,6 +175,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             lit = scene.Environment.Headlight.On ? nightShader ??= new LitShader(night: true) : shader;
             lit.SetEnvironment(scene.Environment, cam.Transform.Position);
+            passEnvironment = scene.Environment;
+            passEye = cam.Transform.Position;
+            (lit.Night ? surfaceNightShader : surfaceShader)?.SetEnvironment(scene.Environment, cam.Transform.Position);
             if (Recording is { } rec)
             {
                 rec.Current = cam.Viewport != null ? DrawList.Part.Map : cam.Orthographic ? DrawList.Part.HudPictures : DrawList.Part.Scene;
@@ -369,13 +381,15 @@ public sealed class SceneRenderer : IDisposable
             Recording?.Add(DrawList.State.DepthTestOff);
         }
         int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
-        lit.SetMode(mode);
-        lit.SetTint(Colors.ToRaylib(mr.Tint));
         var model = Matrix4x4.Transpose(world);
+        bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);
         for (int i = 0; i < parts.Length; i++)
         {
-            MeshDraw.Draw(parts[i], lit.Material, model);
-            Recording?.Add(parts[i], model, mode, Colors.ToRaylib(mr.Tint), soft, mr.Additive);
+            var program = grain && LitShader.HasSurfaces(parts[i]) ? SurfaceShader() : lit;
+            program.SetMode(mode);
+            program.SetTint(Colors.ToRaylib(mr.Tint));
+            MeshDraw.Draw(parts[i], program.Material, model);
+            Recording?.Add(parts[i], model, mode, Colors.ToRaylib(mr.Tint), soft, mr.Additive, program == lit ? null : program);
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }
@@ -386,6 +400,26 @@ public sealed class SceneRenderer : IDisposable
             Recording?.Add(DrawList.State.DepthTestOn);
         }
         if (soft) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether any of a mesh lies near enough the eye for its grain to show (pieces farther off are drawn with their colours alone).</summary>
+    bool GrainInReach(Roadhaul.Platform.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f;
+        return Vector3.Distance(centre, passEye) - radius < meshes.GrainReach(mesh);
+    }
+
+    /// <summary>This pass's program (day or night) for meshes with surfaces, made and given the pass's light the first time one is drawn.</summary>
+    public LitShader SurfaceShader()
+    {
+        ref var program = ref lit.Night ? ref surfaceNightShader : ref surfaceShader;
+        if (program == null)
+        {
+            program = new LitShader(lit.Night, surfaces: true);
+            if (passEnvironment != null) program.SetEnvironment(passEnvironment, passEye);
+        }
+        return program;
     }
 
     /// <summary>
@@ -521,6 +555,8 @@ public sealed class SceneRenderer : IDisposable
         shader.Dispose();
         nightShader?.Dispose();
         sunShadows.Dispose();
+        surfaceShader?.Dispose();
+        surfaceNightShader?.Dispose();
         sky.Dispose();
         dome.Dispose();
     }

@@ -21,5 +21,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
+    /// <summary>Lighter or darker by a factor, the same opacity.</summary>
+    public Color Shaded(float k) => new(R * k, G * k, B * k, A);
+
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -2,19 +2,22 @@ using System.Numerics;
 
 namespace Roadhaul.Platform.Rendering;
 
-/// <summary>A generated triangle mesh in an object's local space, with a colour per vertex.</summary>
+/// <summary>A generated triangle mesh in an object's local space, with a colour per vertex and, optionally, what each face is made of.</summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices, SurfaceKind[]? surfaces = null)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
             throw new ArgumentException($"mesh {name}: normals and colours must match the vertices");
+        if (surfaces != null && surfaces.Length != vertices.Length)
+            throw new ArgumentException($"mesh {name}: surfaces must match the vertices");
         if (indices.Length % 3 != 0) throw new ArgumentException($"mesh {name}: index count is not a multiple of 3");
         Name = name;
         Vertices = vertices;
         Normals = normals;
         Colors = colors;
         Indices = indices;
+        Surfaces = surfaces;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in vertices)
@@ -36,6 +39,9 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
     public Color[] Colors { get; }
     public int[] Indices { get; }
+
+    /// <summary>What each vertex's face is made of; null when none is textured (colours alone).</summary>
+    public SurfaceKind[]? Surfaces { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 

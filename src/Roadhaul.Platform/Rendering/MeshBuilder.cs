@@ -24,8 +24,19 @@ public sealed class MeshBuilder
     readonly List<Vector3> normals = new();
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
+    readonly List<SurfaceKind> surfaces = new();
+    bool anySurface;
 
     public int VertexCount => vertices.Count;
+
+    /// <summary>What the faces added from now on are made of (<see cref="SurfaceKind.None"/>: colour alone).</summary>
+    public SurfaceKind Surface { get; set; }
+
+    void Tag(int count)
+    {
+        if (Surface != SurfaceKind.None) anySurface = true;
+        for (int k = 0; k < count; k++) surfaces.Add(Surface);
+    }
 
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
@@ -34,8 +45,18 @@ public sealed class MeshBuilder
         int i = vertices.Count;
         vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
         for (int k = 0; k < 4; k++) { normals.Add(n); colors.Add(color); }
+        Tag(4);
         indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
         indices.Add(i); indices.Add(i + 2); indices.Add(i + 3);
+        return this;
+    }
+
+    /// <summary>A quad with a colour at each corner, blended across it (broad shading of large surfaces).</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        Quad(a, b, c, d, ca);
+        int i = colors.Count - 4;
+        colors[i + 1] = cb; colors[i + 2] = cc; colors[i + 3] = cd;
         return this;
     }
 
@@ -46,6 +67,7 @@ public sealed class MeshBuilder
         int i = vertices.Count;
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         for (int k = 0; k < 3; k++) { normals.Add(n); colors.Add(color); }
+        Tag(3);
         indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
         return this;
     }
@@ -94,12 +116,17 @@ public sealed class MeshBuilder
             vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
             normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], transform)));
             colors.Add(mesh.Colors[i]);
+            var kind = mesh.Surfaces?[i] ?? Surface;
+            if (kind != SurfaceKind.None) anySurface = true;
+            surfaces.Add(kind);
         }
         for (int i = 0; i < mesh.Indices.Length; i++) indices.Add(baseIndex + mesh.Indices[i]);
         return this;
     }
 
-    public Mesh Build(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    public Mesh Build(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), SurfaceArray());
+
+    SurfaceKind[]? SurfaceArray() => anySurface ? surfaces.ToArray() : null;
 
     /// <summary>The mesh with its vertices taken from a given origin (two meshes that must stand at one place).</summary>
     public Mesh BuildAt(string name, Vector3 origin)
@@ -130,6 +157,6 @@ public sealed class MeshBuilder
         origin = (min + max) / 2f;
         var moved = new Vector3[vertices.Count];
         for (int i = 0; i < moved.Length; i++) moved[i] = vertices[i] - origin;
-        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray());
+        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray(), SurfaceArray());
     }
 }

@@ -29,7 +29,7 @@ internal static class LandformBuilder
     static void Bridge(Scene scene, RoadPath road, BridgeDefinition bridge, int number)
     {
         var obj = scene.Create(Tags.Bridge);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Surface = SurfaceKind.Concrete };
         var verts = new List<Vector3>();
         var tris = new List<int>();
         float edge = road.Width / 2f + 1.2f + 0.15f;
@@ -54,6 +54,7 @@ internal static class LandformBuilder
         }
         // Water under the whole span, a little wider than the road.
         float wet = road.Width / 2f + 16f;
+        b.Surface = SurfaceKind.None;
         for (float s0 = bridge.From - 6f; s0 < bridge.To + 6f; s0 += 4f)
         {
             float s1 = s0 + 4f;
@@ -64,7 +65,7 @@ internal static class LandformBuilder
         obj.AddComponent<MeshRenderer>().Mesh = b.Build("bridge " + number);
         obj.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
 
-        var piers = new MeshBuilder();
+        var piers = new MeshBuilder { Surface = SurfaceKind.Concrete };
         for (float s = bridge.From + PierEvery / 2f; s < bridge.To - 4f; s += PierEvery)
         {
             var top = road.PointAt(s);
@@ -115,9 +116,11 @@ internal static class LandformBuilder
                 var size = new Vector3(depth, top, BlockLength + 0.5f);
                 var c = new Vector3(centre.X, top / 2f, centre.Z);
                 float shade = 0.88f + (float)rng.NextDouble() * 0.16f;
+                b.Surface = SurfaceKind.Rock;
                 b.Box(c, size, new Color(rock.R * shade, rock.G * shade, rock.B * shade), rot);
                 // A stepped crest, so the wall reads as rock rather than as a row of boxes.
                 float crest = 1.5f + (float)rng.NextDouble() * 3f;
+                b.Surface = snow ? SurfaceKind.Snow : SurfaceKind.Rock;
                 b.Box(new Vector3(c.X, top + crest / 2f, c.Z) + right * side * 1.5f, new Vector3(depth * 0.6f, crest, BlockLength * 0.7f), cap, rot);
                 var solid = scene.Create(Tags.Mountain, root);
                 solid.Transform.Position = c;

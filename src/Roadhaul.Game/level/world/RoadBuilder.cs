@@ -8,7 +8,7 @@ using static Roadhaul.Game.Level.World.WorldBuilder;
 
 namespace Roadhaul.Game.Level.World;
 
-/// <summary>The road itself: its drawn surface (asphalt, shoulders, lines, skirts under raised stretches) and the collider trucks drive on.</summary>
+/// <summary>The road itself: its drawn surface (asphalt with patches, shoulders, worn lines, skirts under raised stretches, kerbs or verges beside low ones) and the collider trucks drive on.</summary>
 internal static class RoadBuilder
 {
     /// <summary>Road drawn as one mesh per this much of its length, each with its own bounds, so views cull what they cannot see.</summary>
@@ -17,32 +17,42 @@ internal static class RoadBuilder
     const float ShoulderWidth = 1.2f;
     const float DashLength = 3f;
 
-    public static void Build(Scene scene, RoadPath road, LevelTheme theme)
+    public static void Build(Scene scene, RoadPath road, LevelTheme theme, string themeName = "")
     {
         var obj = scene.Create(Tags.Road);
         float half = road.Width / 2f;
         float outer = half + ShoulderWidth;
         // Cut where the curve needs it: the surface, shoulders, edge lines and skirts share these pieces.
         var stations = RoadSampling.Stations(road, 0f, road.Length, outer);
+        var patches = new RoadPatches(road, theme, stations);
+        var edge = new RoadEdges(road, theme, themeName, outer);
         var b = new MeshBuilder();
+        var e = new MeshBuilder();
         int part = 0;
         float chunkStart = 0f;
         float nextDash = 0f;
         for (int i = 0; i + 1 < stations.Length; i++)
         {
             float s0 = stations[i], s1 = stations[i + 1];
+            b.Surface = SurfaceKind.Gravel;
             Strip(b, road, s0, s1, -outer, -half, RoadLift - 0.01f, theme.Shoulder);
             Strip(b, road, s0, s1, half, outer, RoadLift - 0.01f, theme.Shoulder);
+            b.Surface = SurfaceKind.Asphalt;
             Strip(b, road, s0, s1, -half, half, RoadLift, theme.Road);
+            patches.Add(b, s0, s1);
+            b.Surface = SurfaceKind.Paint;
             Strip(b, road, s0, s1, -half + 0.25f, -half + 0.45f, RoadLift + 0.01f, theme.Line);
             Strip(b, road, s0, s1, half - 0.45f, half - 0.25f, RoadLift + 0.01f, theme.Line);
             float h = MathF.Max(road.PointAt(s0).Y, road.PointAt(s1).Y);
             if (h > 0.3f)
             {
+                b.Surface = SurfaceKind.Concrete;
                 Skirt(b, road, s0, s1, -outer, theme.Shoulder);
                 Skirt(b, road, s0, s1, outer, theme.Shoulder);
             }
+            else edge.Add(e, s0, s1);
             // The centre dashes keep their own length (3 m on, 3 m off) however long the pieces under them are.
+            b.Surface = SurfaceKind.Paint;
             while (nextDash < s1)
             {
                 Dash(b, road, stations, nextDash, MathF.Min(nextDash + DashLength, road.Length), theme.Line);
@@ -52,8 +62,12 @@ internal static class RoadBuilder
             if (last || s1 - chunkStart >= ChunkLength || b.VertexCount > MaxVertices)
             {
                 // The road only receives shadows: it lies on the ground and would only darken itself.
-                AddMeshChild(scene, obj, "Road Surface " + part++, b, "road").GetComponent<MeshRenderer>()!.CastsShadows = false;
+                AddMeshChild(scene, obj, "Road Surface " + part, b, "road").GetComponent<MeshRenderer>()!.CastsShadows = false;
+                // Kerbs or verges: drawn only, beyond the width the collider gives the trucks.
+                if (e.VertexCount > 0) AddMeshChild(scene, obj, "Road Edge " + part, e, "road edge").GetComponent<MeshRenderer>()!.CastsShadows = false;
+                part++;
                 b = new MeshBuilder();
+                e = new MeshBuilder();
                 chunkStart = s1;
             }
         }
@@ -89,8 +103,12 @@ internal static class RoadBuilder
         b.Quad(p1 + r1 * from + up, p1 + r1 * to + up, p0 + r0 * to + up, p0 + r0 * from + up, c);
     }
 
-    /// <summary>One centre dash, laid on the drawn pieces (cut again where it crosses a station) so it never sinks into them.</summary>
-    static void Dash(MeshBuilder b, RoadPath road, float[] stations, float from, float to, Color c)
+    /// <summary>One centre dash.</summary>
+    static void Dash(MeshBuilder b, RoadPath road, float[] stations, float from, float to, Color c) =>
+        OnPieces(b, road, stations, from, to, -0.1f, 0.1f, c);
+
+    /// <summary>A mark on the road between two distances and two offsets, laid on the drawn pieces (cut again where it crosses a station) so it never sinks into them.</summary>
+    public static void OnPieces(MeshBuilder b, RoadPath road, float[] stations, float from, float to, float left, float right, Color c)
     {
         if (to - from < 0.05f) return;
         var up = Vector3.UnitY * (RoadLift + 0.01f);
@@ -102,10 +120,10 @@ internal static class RoadBuilder
             float d = k < stations.Length && stations[k] < to ? stations[k++] : to;
             if (d - a > 1e-3f)
             {
-                var la = RoadSampling.OnPieces(road, stations, a, -0.1f) + up;
-                var ra = RoadSampling.OnPieces(road, stations, a, 0.1f) + up;
-                var ld = RoadSampling.OnPieces(road, stations, d, -0.1f) + up;
-                var rd = RoadSampling.OnPieces(road, stations, d, 0.1f) + up;
+                var la = RoadSampling.OnPieces(road, stations, a, left) + up;
+                var ra = RoadSampling.OnPieces(road, stations, a, right) + up;
+                var ld = RoadSampling.OnPieces(road, stations, d, left) + up;
+                var rd = RoadSampling.OnPieces(road, stations, d, right) + up;
                 b.Quad(ld, rd, ra, la, c);
             }
             a = d;

@@ -14,7 +14,7 @@ namespace Roadhaul.Game.Level.World;
 /// </summary>
 internal static class SceneryBuilder
 {
-    public static void Ground(Scene scene, RoadPath road, LevelTheme theme, GroundKind kind)
+    public static void Ground(Scene scene, RoadPath road, LevelTheme theme, GroundKind kind, string themeName = "")
     {
         var (min, max) = Bounds(road);
         min -= new Vector3(300f, 0f, 300f);
@@ -26,9 +26,7 @@ internal static class SceneryBuilder
         solid.Size = size;
         // The fields slow a truck and hold it less well than the road does.
         GroundSurface.Apply(solid, kind);
-        var mesh = new MeshBuilder().Quad(
-            new Vector3(-size.X / 2f, 0.5f, size.Z / 2f), new Vector3(size.X / 2f, 0.5f, size.Z / 2f),
-            new Vector3(size.X / 2f, 0.5f, -size.Z / 2f), new Vector3(-size.X / 2f, 0.5f, -size.Z / 2f), theme.Ground).Build("ground");
+        var mesh = GroundShading.Mesh(ground.Transform.Position, size, theme.Ground, GroundSurfaceKind(themeName), (int)road.Length);
         ground.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadows = false });
 
         // Unseen walls round the edge: a truck driven across the fields stops there instead of falling off the world.
@@ -39,6 +37,15 @@ internal static class SceneryBuilder
         Wall(scene, "Edge East", centre + new Vector3(size.X / 2f + thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
         Wall(scene, "Edge West", centre + new Vector3(-size.X / 2f - thick / 2f, wallHeight / 2f, 0f), new Vector3(thick, wallHeight, size.Z));
     }
+
+    /// <summary>What the fields of a setting are (grass, sand, snow, or the paved yards of the harbour and city): how strongly their shade varies.</summary>
+    public static SurfaceKind GroundSurfaceKind(string theme) => theme switch
+    {
+        "desert" or "coast" => SurfaceKind.Sand,
+        "snow" => SurfaceKind.Snow,
+        "harbour" or "city" => SurfaceKind.Concrete,
+        _ => SurfaceKind.Grass,
+    };
 
     static void Wall(Scene scene, string name, Vector3 position, Vector3 size)
     {

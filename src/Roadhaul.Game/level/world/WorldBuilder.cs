@@ -22,8 +22,8 @@ public static class WorldBuilder
         scene.Environment.SkyColor = sky.Zenith;
         scene.Environment.CloudCover = sky.Clouds;
         scene.Environment.FogColor = theme.Fog;
-        SceneryBuilder.Ground(scene, level.Road, theme, GroundSurface.ForTheme(level.Scenery.Theme));
-        RoadBuilder.Build(scene, level.Road, theme);
+        SceneryBuilder.Ground(scene, level.Road, theme, GroundSurface.ForTheme(level.Scenery.Theme), level.Scenery.Theme);
+        RoadBuilder.Build(scene, level.Road, theme, level.Scenery.Theme);
         SceneryBuilder.GuardRails(scene, level.Road);
         LevelMarkers.Build(scene, level);
         SceneryBuilder.Roadside(scene, level, theme);
