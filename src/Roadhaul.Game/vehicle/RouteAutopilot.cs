@@ -51,8 +51,9 @@ public sealed class RouteAutopilot : IVehicleDriver
         float throttle = 0f, brake = 0f;
         if (err > 0f) throttle = Math.Clamp(0.25f + err * 0.35f, 0f, 1f);
         else if (err < -0.8f) brake = Math.Clamp(-err * 0.3f, 0f, 1f);
-        // Waiting for traffic: stand on the brake rather than creep.
-        if (wanted < 0.5f) { throttle = 0f; brake = 1f; }
+        // Waiting for traffic: stand on the brake rather than creep, and let go of it once stopped, where the truck
+        // holds itself and a brake held on would select reverse and roll it back.
+        if (wanted < 0.5f) { throttle = 0f; brake = MathF.Abs(speed) > 1f ? 1f : 0f; }
         return new VehicleInput(throttle, brake, steer, false);
     }
 
