@@ -15,6 +15,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     readonly string path;
     readonly TimeProvider clock;
     readonly object gate = new();
+    const int LingerMs = 2000;
 
     // Guarded by gate.
     PrefsSnapshot? waiting;
@@ -22,7 +23,8 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     // and grown to size, by the first two saves: a copy first needed when a busy machine slows the writer down would
     // otherwise be made mid-game.
     readonly Queue<PrefsSnapshot> free = new(2);
-    bool running;
+    // A work item is queued or alive (it stays a moment for the next copy); a copy handed over is not yet written.
+    bool running, writing;
     bool failedUnseen;
     string? backupMade;
     ExceptionDispatchInfo? fault;
@@ -55,7 +57,12 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             var s = waiting ?? (free.TryDequeue(out var copy) ? copy : new PrefsSnapshot());
             s.Fill(values);
             waiting = s;
-            if (running) return;
+            writing = true;
+            if (running)
+            {
+                Monitor.PulseAll(gate);
+                return;
+            }
             running = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -66,9 +73,9 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     {
         lock (gate)
         {
-            if (!running) return;
+            if (!writing) return;
             BlockedWaits++;
-            while (running) Monitor.Wait(gate);
+            while (writing) Monitor.Wait(gate);
         }
     }
 
@@ -86,7 +93,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             while (lines.Count > 0) toLog.Add(lines.Dequeue());
             backup = backupMade;
             backupMade = null;
-            failed = failedUnseen && !running;
+            failed = failedUnseen && !writing;
             if (failed) failedUnseen = false;
             error = fault;
             fault = null;
@@ -104,9 +111,17 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             {
                 if (waiting == null)
                 {
-                    running = false;
+                    writing = false;
                     Monitor.PulseAll(gate);
-                    return;
+                    // Stay a moment for the next copy: queueing again can make the pool start a thread, and it does so
+                    // on the thread that queues, the game's.
+                    // Only a copy handed over pulses the gate while this waits.
+                    Monitor.Wait(gate, LingerMs);
+                    if (waiting == null)
+                    {
+                        running = false;
+                        return;
+                    }
                 }
                 s = waiting;
                 waiting = null;
