@@ -15,16 +15,15 @@ public static class Startup
 {
     /// <param name="crash">Keeps the last log lines and the engine for a crash report (the executable's run; tests pass none).</param>
     /// <param name="settings">The settings file being read already (<see cref="StartupWarmup"/>); else it is read beside the preferences.</param>
-    public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null, Task<GameSettings>? settings = null)
+    public static Engine CreateEngine(Options o, IDevice? device, CrashReport? crash = null, Task<GameSettings>? settings = null) =>
+        CreateEngine(o, device, new StartPrefs(o, settings), crash);
+
+    /// <summary>The engine on preferences and settings read already (a window's, which decided its multisampling from them).</summary>
+    public static Engine CreateEngine(Options o, IDevice? device, StartPrefs start, CrashReport? crash = null)
     {
-        var prefsPath = PrefsPath(o);
         var logPath = LogPath(o);
-        // The store may report while loading, before the log exists: hold those lines, then forward to the log.
-        var pending = new List<string>();
-        Action<string> report = pending.Add;
-        var prefs = new PrefsStore(prefsPath, line => report(line));
-        // A fault in the settings file is raised here, after the preferences have loaded, whoever read it.
-        var engine = GameBoot.CreateEngine(prefs, device, settings != null ? settings.GetAwaiter().GetResult() : LoadSettings(o));
+        var prefs = start.Store;
+        var engine = GameBoot.CreateEngine(prefs, device, start.Settings);
         Rendering.RenderCheckScene.Register(engine);
         engine.Log.AddSink(new StderrSink(o.Verbose));
         LogRotation.RotateIfLarge(logPath);
@@ -32,18 +31,9 @@ public static class Startup
         crash?.Watch(engine);
         engine.Log.Info($"{GameVersion.Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})");
         // The store speaks only when something is wrong with its file.
-        foreach (var line in pending) engine.Log.Warn(line);
-        report = engine.Log.Warn;
+        start.LogTo(engine.Log);
 
-        foreach (var (key, value) in o.Sets)
-        {
-            switch (Options.ParseSetValue(value))
-            {
-                case int i: prefs.SetInt(key, i); break;
-                case float f: prefs.SetFloat(key, f); break;
-                case string s: prefs.SetString(key, s); break;
-            }
-        }
+        foreach (var (key, value) in o.Sets) ApplySet(prefs, key, value);
         if (o.Truck is int truck) prefs.SetInt(PrefKeys.Truck, truck);
         if (o.Level is int level) prefs.SetInt(PrefKeys.Level, level);
         PrepareLevelStart(o, engine);
@@ -64,6 +54,17 @@ public static class Startup
             engine.Prefs.SetInt(PrefKeys.Level, n);
         if (first.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && engine.Prefs.GetRaw(PrefKeys.Truck) == null)
             engine.Prefs.SetInt(PrefKeys.Truck, 1);
+    }
+
+    /// <summary>One --set KEY=VALUE: a whole number as an int, a decimal as a float, else a text.</summary>
+    public static void ApplySet(IPrefs prefs, string key, string value)
+    {
+        switch (Options.ParseSetValue(value))
+        {
+            case int i: prefs.SetInt(key, i); break;
+            case float f: prefs.SetFloat(key, f); break;
+            case string s: prefs.SetString(key, s); break;
+        }
     }
 
     public static string PrefsPath(Options o) => o.PrefsPath ?? PrefsStore.DefaultPath();

@@ -31,11 +31,13 @@ public sealed class WindowSession : IDisposable
         var icon = AppIcon.PaintAhead();
         Device = new DesktopDevice(() => clock.Elapsed.TotalSeconds);
         Device.Rumble = seconds => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.8f, 0.8f, seconds); };
-        // The engine and its preferences come first: multisampling is asked for as the window opens, or never.
-        Engine = Startup.CreateEngine(o, Device, crash, ahead);
-        var prefs = Engine.Prefs;
-        string antiAliasing = AntiAliasingChoice.Stored(prefs);
-        bool multisample = AntiAliasingChoice.AtStart(prefs);
+        // Multisampling is asked for as the window opens, or never: it is decided from the preferences (read,
+        // with --set laid over them) before the window, and the engine boots after it, while the pool threads'
+        // work goes on beside the window's opening.
+        var start = new StartPrefs(o, ahead);
+        var choice = start.WithSets(o, SettingsCatalog.AntiAliasing, AntiAliasingChoice.RendererKey);
+        string antiAliasing = AntiAliasingChoice.Stored(choice);
+        bool multisample = AntiAliasingChoice.AtStart(choice);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,9 +50,11 @@ public sealed class WindowSession : IDisposable
         }
         catch
         {
-            Engine.Dispose();
+            // The same log lines and saved preferences as a start that got its window.
+            Startup.CreateEngine(o, Device, start, crash).Dispose();
             throw;
         }
+        Engine = Startup.CreateEngine(o, Device, start, crash);
         AppIcon.SetOnWindow(icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit
         Raylib.SetWindowMinSize(320, 200);
