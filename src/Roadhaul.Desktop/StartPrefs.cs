@@ -6,8 +6,8 @@ using Roadhaul.Platform.Prefs;
 namespace Roadhaul.Desktop;
 
 /// <summary>
-/// The preference store opened and the settings file read, before the engine exists: a window asks for
-/// multisampling from these before it opens, and the engine is booted after it.
+/// The preference store opened before the engine exists (a window asks for multisampling from it before it opens,
+/// and the engine is booted after it), and the settings file being read for the engine's boot.
 /// </summary>
 public sealed class StartPrefs
 {
@@ -18,13 +18,22 @@ public sealed class StartPrefs
     /// <param name="settings">The settings file being read already (<see cref="StartupWarmup"/>); else it is read here.</param>
     public StartPrefs(Options o, Task<GameSettings>? settings = null)
     {
+        options = o;
+        this.settings = settings;
         Store = new PrefsStore(Startup.PrefsPath(o), Report);
-        // A fault in the settings file is raised here, after the preferences have loaded, whoever read it.
-        Settings = settings != null ? settings.GetAwaiter().GetResult() : Startup.LoadSettings(o);
     }
 
+    readonly Options options;
+    readonly Task<GameSettings>? settings;
+    GameSettings? read;
+
     public PrefsStore Store { get; }
-    public GameSettings Settings { get; }
+
+    /// <summary>
+    /// The settings, waited for (or read) when the engine boots: a fault in the file is raised there, after the
+    /// preferences have loaded, whoever read it.
+    /// </summary>
+    public GameSettings Settings => read ??= settings != null ? settings.GetAwaiter().GetResult() : Startup.LoadSettings(options);
 
     void Report(string line)
     {

@@ -9,10 +9,16 @@ namespace Roadhaul.Desktop.Rendering;
 /// </summary>
 public static class SpritePainter
 {
-    public static byte[] Paint(Sprite sprite, out int width, out int height)
+    /// <summary>The size the picture is painted at.</summary>
+    public static void Size(Sprite sprite, out int width, out int height)
     {
         width = Math.Clamp(sprite.Width, 1, 2048);
         height = Math.Clamp(sprite.Height, 1, 2048);
+    }
+
+    public static byte[] Paint(Sprite sprite, out int width, out int height)
+    {
+        Size(sprite, out width, out height);
         var pixels = new byte[width * height * 4];
         // One rim width on small and large pictures alike, so a dialog's rim matches its buttons'.
         float border = sprite.Border is null ? 0f : Math.Clamp(MathF.Min(width, height) * 0.06f, 1.5f, 5f);

@@ -16,6 +16,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     readonly Dictionary<string, (Sprite sprite, Texture2D texture, SpritePiece[] pieces)> byPath = new(StringComparer.Ordinal);
     readonly Queue<Sprite> later = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Sprite sprite, Task<byte[]> pixels)> ahead = new(StringComparer.Ordinal);
     readonly TextFont font;
 
     public SpriteTextures(TextFont font) => this.font = font;
@@ -68,16 +69,34 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public int Waiting => later.Count;
 
+    /// <summary>
+    /// Starts painting a picture's pixels on a pool thread (a scene just built, before its first frame); the texture
+    /// is still made on this thread when the picture is first drawn, from those pixels if the picture is unchanged.
+    /// </summary>
+    public void PaintAhead(Sprite sprite)
+    {
+        if (Has(sprite) || (ahead.TryGetValue(sprite.Path, out var e) && e.sprite == sprite)) return;
+        ahead[sprite.Path] = (sprite, Task.Run(() => SpritePainter.Paint(sprite, out _, out _)));
+    }
+
     /// <summary>A new scene: what the old one would have shown later is not needed.</summary>
     public void ForgetWaiting()
     {
         later.Clear();
         queued.Clear();
+        ahead.Clear();
     }
 
     Texture2D Make(Sprite sprite, out SpritePiece[] pieces)
     {
-        var pixels = SpritePainter.Paint(sprite, out int w, out int h);
+        byte[] pixels;
+        int w, h;
+        if (ahead.Remove(sprite.Path, out var painted) && painted.sprite == sprite)
+        {
+            pixels = painted.pixels.GetAwaiter().GetResult();
+            SpritePainter.Size(sprite, out w, out h);
+        }
+        else pixels = SpritePainter.Paint(sprite, out w, out h);
         var image = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
         if (!string.IsNullOrEmpty(sprite.Label))
@@ -132,6 +151,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         byPath.Clear();
         later.Clear();
         queued.Clear();
+        ahead.Clear();
     }
 
     public void Dispose() => Clear();

@@ -8,6 +8,7 @@ using Roadhaul.Game.Menus.Settings;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Input;
+using Roadhaul.Platform.Rendering;
 
 namespace Roadhaul.Desktop.Window;
 
@@ -68,11 +69,12 @@ public sealed class WindowSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line says when there is no sound
         audio = new DesktopAudio(Engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Engine.SceneLoaded += _ =>
+        Engine.SceneLoaded += scene =>
         {
             renderer.SceneChanged();
             audio.SceneChanged();
             PaintOverlayPicturesLater();
+            PaintScenePicturesAhead(scene);
             fade.Begin();
         };
         bool commandLineDecides = o.SizeGiven || o.Fullscreen || o.NoVsync || o.InputScript != null || o.Screenshot != null || o.Benchmark != null;
@@ -117,6 +119,19 @@ public sealed class WindowSession : IDisposable
             for (int j = 0; j < pictures.Count; j++) renderer.Sprites.PaintLater(pictures[j]);
         }
     }
+    // The first frame of a scene painted its pictures one after another on this thread (about 60 ms of the main
+    // menu's first frame): they are painted side by side on pool threads while the scene's first step runs.
+    void PaintScenePicturesAhead(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is SpriteRenderer { Enabled: true, Sprite: { } sprite }) renderer.Sprites.PaintAhead(sprite);
+        }
+    }
+
     public DesktopDevice Device { get; }
     public SceneRenderer Renderer => renderer;
 
