@@ -26,7 +26,8 @@ public class ScreenFitTests
         return data;
     }
 
-    static MenuRig At(int w, int h, string scene)
+    /// <summary>A menu screen open in a window of that size, with a finished level 1 to show on the results.</summary>
+    internal static MenuRig At(int w, int h, string scene)
     {
         var prefs = new PrefsStore();
         prefs.SetInt(PrefKeys.Level, 1);

@@ -23,19 +23,7 @@ public class TallLayoutTests
         return data;
     }
 
-    static MenuRig At(int w, int h, string scene)
-    {
-        var prefs = new PrefsStore();
-        prefs.SetInt(PrefKeys.Level, 1);
-        prefs.SetInt(PrefKeys.Earning, 150);
-        prefs.SetInt(PrefKeys.Time, 40);
-        prefs.SetString(PrefKeys.GameOver, GameOverValues.LevelComplete);
-        var rig = new MenuRig(prefs);
-        rig.Engine.Screen.Width = w;
-        rig.Engine.Screen.Height = h;
-        rig.Open(scene).Frames(2);
-        return rig;
-    }
+    static MenuRig At(int w, int h, string scene) => ScreenFitTests.At(w, h, scene);
 
     /// <summary>The buttons a player sees: active, focusable, with a collider, drawn within the window.</summary>
     static List<(SceneObject Obj, Rect Px)> Buttons(MenuRig rig)
