@@ -110,13 +110,14 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 headDirection;
         uniform vec3 headColor;
         uniform float headRange;
+        uniform float headStart;
         vec3 headlight(vec3 world, vec3 n, vec3 albedo)
         {
             vec3 d = world - headPosition;
             float dist = length(d);
             vec3 l = d / max(dist, 0.001);
             float cone = smoothstep(0.86, 0.97, dot(l, headDirection));
-            float fall = clamp(1.0 - dist / headRange, 0.0, 1.0);
+            float fall = clamp(1.0 - dist / headRange, 0.0, 1.0) * smoothstep(headStart, headStart + 1.5, dist);
             // Wrapped: the road ahead is met at a grazing angle, yet a beam visibly lights it.
             float facing = clamp(dot(n, -l) * 0.6 + 0.4, 0.0, 1.0);
             return albedo * headColor * (cone * fall * fall * facing * 4.0);
@@ -170,7 +171,7 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int sunDirection, sunColor, ambient, fogColor, fogDensity, viewPosition, mode;
-    readonly int headPosition, headDirection, headColor, headRange;
+    readonly int headPosition, headDirection, headColor, headRange, headStart;
     int lastMode = -1;
 
     /// <summary>The day shader, or with <paramref name="night"/> the one that adds the headlights' cone.</summary>
@@ -198,6 +199,7 @@ public sealed unsafe class LitShader : IDisposable
         headDirection = Raylib.GetShaderLocation(Shader, "headDirection");
         headColor = Raylib.GetShaderLocation(Shader, "headColor");
         headRange = Raylib.GetShaderLocation(Shader, "headRange");
+        headStart = Raylib.GetShaderLocation(Shader, "headStart");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -226,6 +228,8 @@ public sealed unsafe class LitShader : IDisposable
             SetVec3(headColor, h.On ? new Vector3(h.Color.R, h.Color.G, h.Color.B) : Vector3.Zero);
             float range = MathF.Max(1f, h.Range);
             Raylib.SetShaderValue(Shader, headRange, &range, ShaderUniformDataType.Float);
+            float start = MathF.Max(0f, h.Start);
+            Raylib.SetShaderValue(Shader, headStart, &start, ShaderUniformDataType.Float);
         }
         lastMode = -1;
     }

@@ -157,6 +157,6 @@ public static class LevelSceneBuilder
         beam.Transform.LocalPosition = new Vector3(0f, -TruckLayout.RideHeight + 0.07f, reach);
         beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         beam.AddComponent(new SpriteRenderer { Sprite = BeamSprite, Size = new Vector2(5f, 22f) });
-        beam.AddComponent(new HeadlightBeam { Reach = reach });
+        beam.AddComponent(new HeadlightBeam { Reach = reach, Front = layout.Front });
     }
 }

@@ -18,6 +18,9 @@ public sealed class HeadlightBeam : Behaviour
     /// <summary>Distance of the pool's middle ahead of the truck's origin.</summary>
     public float Reach { get; set; } = 15f;
 
+    /// <summary>Distance of the truck's front ahead of its origin: the lamps light nothing of the truck behind it.</summary>
+    public float Front { get; set; }
+
     protected override void LateUpdate()
     {
         var truck = Transform.Parent?.Parent;
@@ -38,7 +41,8 @@ public sealed class HeadlightBeam : Behaviour
     {
         var lamps = Transform.Parent!;
         var dir = Vector3.Normalize(forward - truck.Up * 0.1f);
-        lit = new SpotLight(true, lamps.Position + truck.Up * 0.3f - forward * 0.5f, dir, LampLight, Reach * 2.2f + 10f);
+        const float Behind = 0.5f;
+        lit = new SpotLight(true, lamps.Position + truck.Up * 0.3f - forward * Behind, dir, LampLight, Reach * 2.2f + 10f, Front + Behind + 0.3f);
         Scene.Environment.Headlight = lit;
     }
 

@@ -94,6 +94,45 @@ public class SkyAndLightTests
         Assert.False(rig.Scene.Environment.Headlight.On);
     }
 
+    // The cone starts between the lamps' mounting, inside the truck: it must light the road ahead, not the cab.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_headlights_light_nothing_of_their_own_truck(int truck)
+    {
+        using var rig = new LevelRig(1, truck);
+        rig.Tap("Help View");
+        rig.Seconds(1f);
+        rig.Key(Key.L);
+        rig.Frames(2);
+        var light = rig.Scene.Environment.Headlight;
+        Assert.True(light.On);
+        var dir = Vector3.Normalize(light.Direction);
+        var body = new List<MeshRenderer>();
+        Collect(rig.Truck.Transform, body);
+        foreach (var mr in body)
+        {
+            if (mr.Mesh == null || mr.Object.Name == LevelSceneBuilder.HeadlightBeamName) continue;
+            var world = mr.Object.Transform.WorldMatrix;
+            foreach (var v in mr.Mesh.Vertices)
+            {
+                var d = Vector3.Transform(v, world) - light.Position;
+                float dist = d.Length();
+                // What the shader's cone reaches: within its angle, past its start and short of its range.
+                bool inCone = dist > 1e-3f && Vector3.Dot(d / dist, dir) > 0.86f;
+                Assert.False(inCone && dist > light.Start && dist < light.Range,
+                    $"truck {truck}: '{mr.Object.Name}' corner {dist:0.00} m ahead of the lamps' cone, which starts at {light.Start:0.00} m");
+            }
+        }
+        // And the road right ahead of the bumper is lit.
+        var ahead = rig.Truck.Transform.Position + rig.Truck.Transform.Forward * (light.Start + 3f);
+        Assert.True(Vector3.Distance(ahead, light.Position) < light.Range);
+    }
+
     static void Collect(Roadhaul.Platform.Core.Transform t, List<MeshRenderer> into)
     {
         var own = new List<MeshRenderer>();
