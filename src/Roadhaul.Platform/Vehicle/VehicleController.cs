@@ -19,6 +19,10 @@ public sealed class VehicleController : Behaviour, IFixedStep
     IVehicleDriver? driver;
     float steer;
     float shiftTimer;
+    float inGear;
+    int lastShift;
+    float traction = 1f;
+    float launch = 0.3f;
     float displayedRpm;
 
     /// <summary>The player's keyboard, gamepad and on-screen controls; drives while no other driver is set.</summary>
@@ -58,6 +62,18 @@ public sealed class VehicleController : Behaviour, IFixedStep
     public float UpshiftRpm { get; set; } = 2050f;
     public float DownshiftRpm { get; set; } = 1100f;
     public float ShiftTime { get; set; } = 0.3f;
+    /// <summary>Least time in a gear before the box shifts back the way it came (up after a downshift, down after an upshift).</summary>
+    public float MinGearTime { get; set; } = 1.5f;
+    /// <summary>Driven wheels turning this share faster than the ground, and a metre a second more, are spinning: no upshift.</summary>
+    public float WheelSpinSlip { get; set; } = 0.3f;
+    /// <summary>Spin in m/s past that at which traction control has taken the engine's torque down to <see cref="TractionFloor"/>.</summary>
+    public float TractionSpin { get; set; } = 2f;
+    public float TractionFloor { get; set; } = 0.5f;
+    /// <summary>How fast traction control gives the torque back, in shares of it per second.</summary>
+    public float TractionRecovery { get; set; } = 1.5f;
+    /// <summary>Share of the engine's torque at the moment of pulling away, and the seconds it takes to build to all of it.</summary>
+    public float LaunchTorque { get; set; } = 0.3f;
+    public float LaunchTime { get; set; } = 1.5f;
     public float TopSpeedKmh { get; set; } = 110f;
     public float ReverseTopSpeedKmh { get; set; } = 20f;
     /// <summary>Steer lock at a crawl and at top speed, in degrees.</summary>
@@ -142,8 +158,8 @@ public sealed class VehicleController : Behaviour, IFixedStep
 
         // Brake held at a stand-still selects reverse; throttle at a stand-still selects drive again.
         bool still = MathF.Abs(ForwardSpeed) < 0.8f;
-        if (Gear > 0 && still && input.Brake > 0.1f && input.Throttle < 0.1f) Gear = -1;
-        else if (Gear < 0 && still && input.Throttle > 0.1f && input.Brake < 0.1f) Gear = 1;
+        if (Gear > 0 && still && input.Brake > 0.1f && input.Throttle < 0.1f) SelectDirection(-1);
+        else if (Gear < 0 && still && input.Throttle > 0.1f && input.Brake < 0.1f) SelectDirection(1);
         float drive = Gear > 0 ? input.Throttle : input.Brake;
         float brake = Gear > 0 ? input.Brake : input.Throttle;
         float limit = Gear > 0 ? TopSpeedKmh : ReverseTopSpeedKmh;
@@ -151,19 +167,30 @@ public sealed class VehicleController : Behaviour, IFixedStep
         // Holds the truck on a slope while nothing is pressed.
         if (drive < 0.01f && brake < 0.01f && speed < 0.6f) brake = 0.5f;
 
-        float wheelRpm = DrivenWheelRpm();
-        float ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
-        float fromWheels = wheelRpm * ratio * FinalDrive;
-        if (shiftTimer > 0f) shiftTimer -= dt;
-        else if (Gear > 0 && fromWheels > UpshiftRpm && Gear < GearRatios.Length) { Gear++; shiftTimer = ShiftTime; }
-        else if (Gear > 1 && fromWheels < DownshiftRpm) { Gear--; shiftTimer = ShiftTime; }
-        ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
-        fromWheels = wheelRpm * ratio * FinalDrive;
+        float wheelSpeed = DrivenWheelSpeed(out float wheelRadius);
+        float toShaftRpm = 60f / (MathF.Tau * wheelRadius) * FinalDrive;
+        // The fastest the driven tyres may turn over this ground with their ordinary give; past it they spin.
+        float rolling = MathF.Abs(ForwardSpeed) * (1f + WheelSpinSlip) + 1f;
+        float spin = wheelSpeed - rolling;
+        bool powered = drive > 0.05f;
+        Shift(dt, MathF.Min(wheelSpeed, rolling) * toShaftRpm, spin > 0f, powered);
+        float ratio = Ratio(Gear);
+        float fromWheels = wheelSpeed * toShaftRpm * ratio;
 
         // A torque converter lets the engine run above the wheels' speed when pulling away.
         float engineRpm = MathF.Max(IdleRpm + drive * (PeakTorqueRpm - IdleRpm) * 0.8f, fromWheels);
         engineRpm = MathF.Min(engineRpm, MaxRpm);
         float torque = shiftTimer > 0f || fromWheels >= MaxRpm ? 0f : TorqueAt(engineRpm) * MaxEngineTorque * drive;
+        // Traction control: driven tyres that spin up (on loose ground, or unloaded as the truck bounces) get less of
+        // the engine at once, and the torque comes back gradually once they grip again. Not in reverse, nor while the
+        // truck still rolls back, where the spinning tyres are what stops it.
+        traction = spin > 0f && Gear > 0 && ForwardSpeed > -0.5f
+            ? MathF.Max(TractionFloor, MathF.Min(traction, 1f - spin / TractionSpin))
+            : MathF.Min(1f, traction + TractionRecovery * dt);
+        torque *= traction;
+        // Pulling away from a stand-still, the engine's torque builds up over a moment rather than at a stroke.
+        launch = speed < 0.5f && drive < 0.05f ? LaunchTorque : MathF.Min(1f, launch + (1f - LaunchTorque) / MathF.Max(0.01f, LaunchTime) * dt);
+        torque *= launch;
         int driven = DrivenWheelCount();
         float wheelTorque = driven > 0 ? torque * ratio * FinalDrive * Efficiency / driven : 0f;
         if (Gear < 0) wheelTorque = -wheelTorque;
@@ -186,6 +213,48 @@ public sealed class VehicleController : Behaviour, IFixedStep
             if (a.Left.IsGrounded) binding.ApplyImpulse(up * (diff * dt), a.Left.Transform.Position);
             if (a.Right.IsGrounded) binding.ApplyImpulse(-up * (diff * dt), a.Right.Transform.Position);
         }
+    }
+
+    float Ratio(int gear) => gear > 0 ? GearRatios[Math.Clamp(gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
+
+    void SelectDirection(int gear)
+    {
+        Gear = gear;
+        lastShift = 0;
+        inGear = 0f;
+    }
+
+    /// <summary>
+    /// Picks the forward gear from road speed, given as the rpm it turns the gearbox's output shaft at: the driven
+    /// wheels' speed, but never more than they turn at the truck's own speed over the ground (with a tyre's ordinary
+    /// give), as a spinning tyre is not speed. No upshift while they spin. The shift points of neighbouring gears lie
+    /// apart, and a gear is held a while before the box goes back the way it came, so it does not hunt.
+    /// </summary>
+    void Shift(float dt, float roadRpm, bool spinning, bool powered)
+    {
+        inGear += dt;
+        if (shiftTimer > 0f)
+        {
+            shiftTimer -= dt;
+            return;
+        }
+        if (Gear <= 0) return;
+        float rpm = roadRpm * Ratio(Gear);
+        if (Gear < GearRatios.Length && !spinning && rpm > UpshiftRpm && roadRpm * Ratio(Gear + 1) > DownshiftRpm && Settled(1, powered))
+            ShiftBy(1, powered);
+        else if (Gear > 1 && rpm < DownshiftRpm && roadRpm * Ratio(Gear - 1) < UpshiftRpm && Settled(-1, powered))
+            ShiftBy(-1, powered);
+    }
+
+    // Hunting is a thing of the throttle: slowing down with it off, the box steps down as the speed falls.
+    bool Settled(int direction, bool powered) => !powered || lastShift != -direction || inGear >= MinGearTime;
+
+    void ShiftBy(int direction, bool powered)
+    {
+        Gear += direction;
+        lastShift = powered ? direction : 0;
+        inGear = 0f;
+        shiftTimer = ShiftTime;
     }
 
     void SetWheels(float motor, float brake, float handbrake, float steerDeg)
@@ -215,16 +284,21 @@ public sealed class VehicleController : Behaviour, IFixedStep
         }
     }
 
-    float DrivenWheelRpm()
+    /// <summary>The driven wheels' mean surface speed in m/s (never negative), and their mean radius.</summary>
+    float DrivenWheelSpeed(out float radius)
     {
-        float sum = 0f;
+        float sum = 0f, radii = 0f;
         int n = 0;
         for (int i = 0; i < axles.Count; i++)
         {
             if (!axles[i].Driven) continue;
-            sum += MathF.Abs(axles[i].Left.Rpm) + MathF.Abs(axles[i].Right.Rpm);
+            var l = axles[i].Left;
+            var r = axles[i].Right;
+            sum += MathF.Abs(l.AngularVelocity) * l.Radius + MathF.Abs(r.AngularVelocity) * r.Radius;
+            radii += l.Radius + r.Radius;
             n += 2;
         }
+        radius = n > 0 ? MathF.Max(0.05f, radii / n) : 0.5f;
         return n > 0 ? sum / n : 0f;
     }
 

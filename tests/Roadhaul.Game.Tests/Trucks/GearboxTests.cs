@@ -70,6 +70,25 @@ public class GearboxTests
         Assert.True(vehicle.Gear >= 2, $"truck {truck} still in first after 8 s; {log}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Braking_hard_just_after_an_upshift_the_box_steps_down_as_the_truck_slows(int truck)
+    {
+        using var t = new TruckTrack(truck);
+        t.Run(0.5f);
+        t.Hands.Input = FullThrottle;
+        Assert.True(t.RunUntil(() => t.Vehicle.Gear == 4, 30f) < 30f, "never reached fourth");
+        t.Hands.Input = new VehicleInput(0f, 1f, 0f, false);
+        var log = new ShiftLog(t.Vehicle);
+        for (int i = 0; i < 60 * 8 && t.Vehicle.ForwardSpeed > 1.5f; i++)
+        {
+            t.Host.Frame();
+            log.Read(i / 60f);
+        }
+        Assert.True(t.Vehicle.Gear <= 2, $"truck {truck} still in {t.Vehicle.Gear} at {t.Vehicle.SpeedKmh:0} km/h; {log}");
+    }
+
     /// <summary>Every gear change of a truck, with the time and the truck's speed.</summary>
     sealed class ShiftLog(VehicleController vehicle)
     {
