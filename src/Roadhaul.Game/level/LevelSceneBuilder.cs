@@ -21,6 +21,9 @@ public static class LevelSceneBuilder
     /// <summary>What the 3D views draw: everything but the HUD and the map's own marks.</summary>
     const int WorldLayers = ~(1 << HudBuilder.HudLayer | 1 << MinimapBuilder.MapLayer);
 
+    /// <summary>The truck starts just above the road; it lands and settles before the drive engages.</summary>
+    public const float StartSettleTime = 0.8f;
+
     public static void Build(Scene scene, LevelDefinition level)
     {
         WorldBuilder.Build(scene, level);
@@ -47,6 +50,7 @@ public static class LevelSceneBuilder
             if (vehicle != null)
             {
                 vehicle.Player.Canvas = hud.VehicleCanvas;
+                vehicle.SettleTime = StartSettleTime;
                 if (autopilot) vehicle.Driver = AutopilotRoute.For(level);
             }
             truck.SetActive(false);

@@ -23,6 +23,7 @@ public sealed class VehicleController : Behaviour, IFixedStep
     int lastShift;
     float traction = 1f;
     float launch = 0.3f;
+    float live;
     float displayedRpm;
 
     /// <summary>The player's keyboard, gamepad and on-screen controls; drives while no other driver is set.</summary>
@@ -74,6 +75,12 @@ public sealed class VehicleController : Behaviour, IFixedStep
     /// <summary>Share of the engine's torque at the moment of pulling away, and the seconds it takes to build to all of it.</summary>
     public float LaunchTorque { get; set; } = 0.3f;
     public float LaunchTime { get; set; } = 1.5f;
+    /// <summary>
+    /// Seconds from the truck's first step in the world in which the player's pedals do nothing: set down from just
+    /// above the road, it lands and settles on its springs before it pulls away. Another driver (the autopilot that
+    /// times the levels) starts at once. None unless set.
+    /// </summary>
+    public float SettleTime { get; set; }
     public float TopSpeedKmh { get; set; } = 110f;
     public float ReverseTopSpeedKmh { get; set; } = 20f;
     /// <summary>Steer lock at a crawl and at top speed, in degrees.</summary>
@@ -155,6 +162,11 @@ public sealed class VehicleController : Behaviour, IFixedStep
         float speed = v.Length();
         SpeedKmh = speed * 3.6f;
         var input = LastInput;
+        if (live < SettleTime)
+        {
+            live += dt;
+            if (driver == null) input = new VehicleInput(0f, 0f, input.Steer, input.Handbrake);
+        }
 
         // Brake held at a stand-still selects reverse; throttle at a stand-still selects drive again.
         bool still = MathF.Abs(ForwardSpeed) < 0.8f;
