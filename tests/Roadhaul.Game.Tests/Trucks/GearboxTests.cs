@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Roadhaul.Game.Level.World;
 using Roadhaul.Game.Tests.Level;
+using Roadhaul.Platform.Input;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Vehicle;
 
@@ -87,6 +89,31 @@ public class GearboxTests
             log.Read(i / 60f);
         }
         Assert.True(t.Vehicle.Gear <= 2, $"truck {truck} still in {t.Vehicle.Gear} at {t.Vehicle.SpeedKmh:0} km/h; {log}");
+    }
+
+    // A level sets the truck down from just above the road: it lands, settles, and only then pulls away, in gears
+    // that go up one after another (its tyres spinning in the air as it lands once made the box hunt here).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void At_the_level_start_the_truck_settles_then_pulls_away_shifting_only_up(int truck)
+    {
+        using var rig = new LevelRig(1, truck);
+        rig.ClearTraffic();
+        rig.Tap("Help View");
+        var vehicle = rig.Truck.GetComponent<VehicleController>()!;
+        var log = new ShiftLog(vehicle);
+        var z0 = rig.Truck.Transform.Position;
+        rig.Hold(Key.Up, true);
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            rig.Frames(1);
+            log.Read(i / 60f);
+            if (i == 40) Assert.True(Vector3.Distance(rig.Truck.Transform.Position, z0) < 0.3f, $"truck {truck} moved off before it settled");
+        }
+        log.AssertOnlyUp($"level start, truck {truck}");
+        Assert.True(vehicle.Gear >= 3 && vehicle.SpeedKmh > 30f, $"truck {truck} in {vehicle.Gear} at {vehicle.SpeedKmh:0} km/h after 6 s; {log}");
     }
 
     /// <summary>Every gear change of a truck, with the time and the truck's speed.</summary>
