@@ -70,4 +70,36 @@ public class AllocationTests
         Assert.Equal(0L, allocated);
         Assert.False(prefs.Dirty);
     }
+
+    // A scene's meshes shown late (switched on mid-drive, or seen only by a camera looking back) fit the room kept.
+    [Fact]
+    public void A_draw_list_with_room_for_the_scene_does_not_grow_when_hidden_meshes_come_into_view()
+    {
+        var cube = new Roadhaul.Platform.Rendering.MeshBuilder().Box(Vector3.Zero, Vector3.One, Roadhaul.Platform.Rendering.Color.White).Build("cube");
+        using var game = new TestGame();
+        Roadhaul.Platform.Rendering.Camera? cam = null;
+        var hidden = new List<SceneObject>();
+        var scene = game.Open("View", s =>
+        {
+            cam = s.Create("Cam").AddComponent(new Roadhaul.Platform.Rendering.Camera { FieldOfView = 60f, Far = 1000f });
+            for (int i = 0; i < 300; i++)
+            {
+                var o = s.Create("Cube " + i);
+                o.Transform.Position = new Vector3(i % 10 - 5f, 0f, 20f + i / 10);
+                o.AddComponent(new Roadhaul.Platform.Rendering.MeshRenderer { Mesh = cube });
+                o.SetActive(false);
+                hidden.Add(o);
+            }
+        });
+        var list = new Roadhaul.Platform.Rendering.MeshDrawList();
+        list.Reserve(300);
+        list.Collect(scene, cam!, 16f / 9f);
+        Assert.Empty(list.Items);
+        foreach (var o in hidden) o.SetActive(true);
+
+        long allocated = FrameAllocations.During(() => list.Collect(scene, cam!, 16f / 9f));
+
+        Assert.Equal(300, list.Items.Count);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -34,6 +34,8 @@ public sealed class SceneRenderer : IDisposable
     readonly SpriteTextures sprites;
     readonly ContactShadows shadows = new();
     readonly List<Camera> cameras = new();
+    readonly List<MeshRenderer> counted = new();
+    bool reserveForScene = true;
     readonly List<Flat> flats = new();
     readonly MeshDrawList drawList = new();
     int culledFlats;
@@ -69,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
     public void SceneChanged()
     {
         meshes.Clear();
+        reserveForScene = true;
         sprites.ForgetWaiting();
         sprites.TrimIfLarge();
     }
@@ -85,6 +88,14 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         plainSurfaces = scene.Engine.Prefs.GetInt(PlainSurfacesKey) == 1;
+        if (reserveForScene)
+        {
+            // Room for every mesh of the scene and a few made later (effects), in view of any camera.
+            scene.FindComponentsIncludingInactive(counted);
+            drawList.Reserve(counted.Count + 32);
+            counted.Clear();
+            reserveForScene = false;
+        }
         cameras.Clear();
         scene.FindComponents(cameras);
         for (int i = cameras.Count - 1; i >= 0; i--) if (!cameras[i].IsLive) cameras.RemoveAt(i);

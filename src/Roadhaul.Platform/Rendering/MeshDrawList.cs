@@ -37,6 +37,15 @@ public sealed class MeshDrawList
         OpaqueCount = 0;
     }
 
+    /// <summary>Keeps room for this many renderers: a scene's count, so one shown late (a camera that looks back, an
+    /// object switched on mid-drive) does not grow the lists in that frame.</summary>
+    public void Reserve(int count)
+    {
+        if (items.Capacity >= count) return;
+        items.Capacity = count;
+        keys.Capacity = count;
+    }
+
     /// <summary>Adds a renderer when the view may show it; false when it was left out (or has nothing to draw).</summary>
     public bool Offer(MeshRenderer renderer, in ViewVolume view)
     {
