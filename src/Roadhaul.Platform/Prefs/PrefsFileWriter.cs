@@ -15,7 +15,6 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     readonly string path;
     readonly TimeProvider clock;
     readonly object gate = new();
-    const int LingerMs = 2000;
 
     // Guarded by gate.
     PrefsSnapshot? waiting;
@@ -23,8 +22,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     // and grown to size, by the first two saves: a copy first needed when a busy machine slows the writer down would
     // otherwise be made mid-game.
     readonly Queue<PrefsSnapshot> free = new(2);
-    // A work item is queued or alive (it stays a moment for the next copy); a copy handed over is not yet written.
-    bool running, writing;
+    bool running;
     bool failedUnseen;
     string? backupMade;
     ExceptionDispatchInfo? fault;
@@ -57,12 +55,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             var s = waiting ?? (free.TryDequeue(out var copy) ? copy : new PrefsSnapshot());
             s.Fill(values);
             waiting = s;
-            writing = true;
-            if (running)
-            {
-                Monitor.PulseAll(gate);
-                return;
-            }
+            if (running) return;
             running = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -73,9 +66,9 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
     {
         lock (gate)
         {
-            if (!writing) return;
+            if (!running) return;
             BlockedWaits++;
-            while (writing) Monitor.Wait(gate);
+            while (running) Monitor.Wait(gate);
         }
     }
 
@@ -93,7 +86,7 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             while (lines.Count > 0) toLog.Add(lines.Dequeue());
             backup = backupMade;
             backupMade = null;
-            failed = failedUnseen && !writing;
+            failed = failedUnseen && !running;
             if (failed) failedUnseen = false;
             error = fault;
             fault = null;
@@ -111,17 +104,9 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
             {
                 if (waiting == null)
                 {
-                    writing = false;
+                    running = false;
                     Monitor.PulseAll(gate);
-                    // Stay a moment for the next copy: queueing again can make the pool start a thread, and it does so
-                    // on the thread that queues, the game's.
-                    // Only a copy handed over pulses the gate while this waits.
-                    Monitor.Wait(gate, LingerMs);
-                    if (waiting == null)
-                    {
-                        running = false;
-                        return;
-                    }
+                    return;
                 }
                 s = waiting;
                 waiting = null;
