@@ -102,4 +102,39 @@ public class AllocationTests
         Assert.Equal(300, list.Items.Count);
         Assert.Equal(0L, allocated);
     }
+
+    // On a loaded machine the pool may start the writer only after many saves, each refilling the one copy waiting;
+    // the spare copy must not be grown the first time it is taken, mid-game.
+    [Fact]
+    public void A_file_store_whose_writer_starts_late_still_saves_without_allocating_on_the_frame_s_thread()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("prefs.json");
+        var prefs = new Roadhaul.Platform.Prefs.PrefsStore(file) { MinSaveInterval = TimeSpan.Zero };
+        using var game = new TestGame(prefs);
+        using var hold = new ManualResetEventSlim();
+        ThreadPool.GetMinThreads(out int workers, out _);
+        try
+        {
+            // Every pool thread busy, and the writer's first turn queued behind them.
+            for (int i = 0; i < workers * 2; i++) ThreadPool.UnsafeQueueUserWorkItem(_ => hold.Wait(), null);
+            game.Open("Level1", s =>
+            {
+                for (int i = 0; i < 20; i++) s.Create("busy" + i).AddComponent<Busy>();
+            });
+            game.Frames(FrameAllocations.WarmUpFrames);
+        }
+        finally
+        {
+            hold.Set();
+        }
+        // The writer has run at last.
+        for (int i = 0; i < 1000 && !File.Exists(file); i++) Thread.Sleep(10);
+        Assert.True(File.Exists(file));
+
+        long allocated = FrameAllocations.During(() => game.Frames(300));
+
+        prefs.WaitForWrites();
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -54,6 +54,9 @@ internal sealed class PrefsFileWriter : IThreadPoolWorkItem
         {
             var s = waiting ?? (free.TryDequeue(out var copy) ? copy : new PrefsSnapshot());
             s.Fill(values);
+            // The spare copy grows with this one: when a busy machine starts the writer late, every save refills the
+            // one waiting, and the spare is first taken mid-game.
+            foreach (var spare in free) spare.Reserve(values.Count);
             waiting = s;
             if (running) return;
             running = true;

@@ -13,6 +13,12 @@ internal sealed class PrefsSnapshot
         foreach (var pair in values) Entries.Add(pair);
     }
 
+    /// <summary>Room for this many values, so a later fill with as many allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (Entries.Capacity < count) Entries.Capacity = count;
+    }
+
     /// <summary>Keys in ordinal order, so the file reads the same from one save to the next.</summary>
     public void SortByKey() => Entries.Sort(ByKey);
 }
