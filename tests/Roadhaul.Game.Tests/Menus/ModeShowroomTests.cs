@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadhaul.Game.Cameras;
 using Roadhaul.Game.Menus;
+using Roadhaul.Game.Menus.Modes;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Vehicle;
 using Roadhaul.Platform.Core;
@@ -135,6 +136,33 @@ public class ModeShowroomTests
         rig.Tap("Free Mode");
         Assert.Equal(SceneNames.TruckSelection, rig.SceneName);
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    [Theory]
+    [InlineData(600, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void In_a_tall_window_the_truck_stops_large_between_the_modes_and_back_on_a_wall_not_the_sky(int w, int h)
+    {
+        using var rig = Showroom(null, w, h);
+        var lens = rig.Obj("Showroom Camera").GetComponent<Camera>()!;
+        var screen = rig.Obj("Main Camera").GetComponent<Camera>()!;
+        Assert.True(rig.Host.RunUntil(() => Stopped(rig), 60 * 20));
+        var truck = TruckOnScreen(Truck(rig).Object, lens, rig.Engine.Screen);
+        float note = screen.WorldToScreenPoint(rig.Obj("Free Mode Note").Transform.Position, rig.Engine.Screen).Y;
+        var back = ButtonOnScreen(rig.Obj("Back"), screen, rig.Engine.Screen);
+        Assert.True(truck.Y > note + 0.02f * h, $"{w}x{h}: the truck's roof at {truck.Y:0} is up among the modes (their last line at {note:0})");
+        Assert.True(truck.Y + truck.Height < back.Y, $"{w}x{h}: the truck at {truck} runs down into Back at {back}");
+        // The window's width is all a tall layout has: the truck takes a good share of it, wholly in view.
+        Assert.True(truck.Width >= 0.4f * w, $"{w}x{h}: the truck is {truck.Width:0} of {w} pixels across");
+        Assert.True(truck.X >= 0f && truck.X + truck.Width <= w, $"{w}x{h}: the truck at {truck} is cut by the window's sides");
+        // The top corners look up at the back wall (drawn far higher than it stands as a wall), not over it.
+        foreach (float x in (ReadOnlySpan<float>)[0f, w])
+        {
+            var ray = lens.ScreenPointToRay(new Vector2(x, 0f), rig.Engine.Screen);
+            float along = (ModeShowroom.At.Z + ModeShowroom.WallZ - ray.Origin.Z) / ray.Direction.Z;
+            Assert.InRange(ray.Origin.Y + ray.Direction.Y * along, 0f, ModeShowroom.DrawnWallHeight);
+        }
     }
 
     static float Angle(Quaternion a, Quaternion b)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Roadhaul.Game.Menus;
+using Roadhaul.Game.Menus.Vehicles;
 using Roadhaul.Game.State;
 using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Core;
@@ -13,17 +14,58 @@ namespace Roadhaul.Game.Tests.Menus;
 /// <summary>The menus in a portrait window: laid out for its height, every button whole, apart and big enough to tap.</summary>
 public class TallLayoutTests
 {
-    static readonly string[] Screens = [SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.LevelSelection, SceneNames.Settings, SceneNames.Controls, SceneNames.GameOver];
+    static readonly string[] Screens = [SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.LevelSelection, SceneNames.Settings, SceneNames.Controls, SceneNames.GameOver, SceneNames.ModeSelection];
 
-    public static TheoryData<string, int, int> ScreensAndTallSizes()
+    /// <summary>The plain vehicle chooser of the mode flow, which such a build puts in the "Truck Selection" scene.</summary>
+    const string Vehicles = "vehicle chooser";
+
+    static readonly (int W, int H)[] TallSizes = [(600, 900), (720, 1280), (1080, 1920)];
+
+    public static TheoryData<string, int, int> ScreensAndTallSizes() => TallData(Screens);
+
+    public static TheoryData<string, int, int> EveryScreenAndTallSizes() => TallData([.. Screens, Vehicles]);
+
+    public static TheoryData<string, int, int> ChoosersAndTallSizes() => TallData([SceneNames.ModeSelection, Vehicles]);
+
+    static TheoryData<string, int, int> TallData(string[] screens)
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var s in Screens)
-            foreach (var (w, h) in new[] { (600, 900), (720, 1280), (1080, 1920) }) data.Add(s, w, h);
+        foreach (var s in screens)
+            foreach (var (w, h) in TallSizes) data.Add(s, w, h);
         return data;
     }
 
-    static MenuRig At(int w, int h, string scene) => ScreenFitTests.At(w, h, scene);
+    static MenuRig At(int w, int h, string scene) => scene == Vehicles ? ChooserAt(w, h, SceneNames.TruckSelection) : ScreenFitTests.At(w, h, scene);
+
+    /// <summary>A screen of the mode flow, with the vehicle chooser as its truck selection, in career mode.</summary>
+    static MenuRig ChooserAt(int w, int h, string scene)
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(PrefKeys.Level, 1);
+        var rig = new MenuRig(prefs, setup: e => e.Catalog.Register(SceneNames.TruckSelection, VehicleSelectionScene.Build));
+        rig.Engine.Screen.Width = w;
+        rig.Engine.Screen.Height = h;
+        rig.Open(scene).Frames(2);
+        return rig;
+    }
+
+    /// <summary>The texts a player sees on the screen's plane, with the pixel height of a line of each.</summary>
+    static List<(SceneObject Obj, float Y, float LineHeight)> Texts(MenuRig rig)
+    {
+        var cam = rig.Scene.FindComponent<Roadhaul.Game.Screen.ScreenFit>()!.Object.GetComponent<Camera>()!;
+        var found = new List<(SceneObject, float, float)>();
+        foreach (var obj in rig.Scene.Objects)
+        {
+            var text = obj.GetComponent<TextMesh>();
+            if (!obj.ActiveInHierarchy || text == null || !text.Enabled || text.Text.Length == 0 || !cam.Sees(obj)) continue;
+            var p = obj.Transform.Position;
+            var a = cam.WorldToScreenPoint(p, rig.Engine.Screen);
+            var b = cam.WorldToScreenPoint(p + new System.Numerics.Vector3(0f, text.CharacterSize * obj.Transform.LossyScale.Y, 0f), rig.Engine.Screen);
+            if (a.Y < 0f || a.Y > rig.Engine.Screen.Height) continue;
+            found.Add((obj, a.Y, MathF.Abs(a.Y - b.Y)));
+        }
+        return found;
+    }
 
     /// <summary>The buttons a player sees: active, focusable, with a collider, drawn within the window.</summary>
     static List<(SceneObject Obj, Rect Px)> Buttons(MenuRig rig)
@@ -53,7 +95,7 @@ public class TallLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(ScreensAndTallSizes))]
+    [MemberData(nameof(EveryScreenAndTallSizes))]
     public void Every_button_is_whole_apart_from_the_others_and_big_enough_to_tap(string screenName, int w, int h)
     {
         using var rig = At(w, h, screenName);
@@ -102,6 +144,8 @@ public class TallLayoutTests
     [InlineData(SceneNames.Settings)]
     [InlineData(SceneNames.Controls)]
     [InlineData(SceneNames.GameOver)]
+    [InlineData(SceneNames.ModeSelection)]
+    [InlineData(Vehicles)]
     public void A_window_turned_back_to_wide_shows_the_wide_layout_again(string screenName)
     {
         using var wide = At(1280, 720, screenName);
@@ -151,6 +195,11 @@ public class TallLayoutTests
     [InlineData(SceneNames.TruckSelection, "Back", SceneNames.MainMenu)]
     [InlineData(SceneNames.LevelSelection, "Back", SceneNames.TruckSelection)]
     [InlineData(SceneNames.GameOver, "mainMenuButton", SceneNames.MainMenu)]
+    [InlineData(SceneNames.ModeSelection, "Career", SceneNames.TruckSelection)]
+    [InlineData(SceneNames.ModeSelection, "Free Mode", SceneNames.TruckSelection)]
+    [InlineData(SceneNames.ModeSelection, "Back", SceneNames.MainMenu)]
+    [InlineData(Vehicles, "Back", SceneNames.ModeSelection)]
+    [InlineData(Vehicles, "Select", SceneNames.LevelSelection)]
     public void In_a_tall_window_a_double_click_opens_only_the_next_screen(string from, string control, string opened)
     {
         foreach (var (w, h) in new[] { (600, 900), (720, 1280) })
@@ -214,6 +263,75 @@ public class TallLayoutTests
             rig.Seconds(3f);
             rig.Host.Script = null;
             Assert.Equal(next, rig.SceneName);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ChoosersAndTallSizes))]
+    public void On_the_mode_flows_screens_every_text_is_big_enough_to_read(string screenName, int w, int h)
+    {
+        using var rig = At(w, h, screenName);
+        var texts = Texts(rig);
+        Assert.True(texts.Count >= 3, $"only {texts.Count} texts on {screenName}");
+        // The wide layout shrunk to the window's width drew the notes and the vehicle's line 11 to 19 pixels high.
+        float least = MathF.Max(14f, w / 45f);
+        foreach (var (obj, _, line) in texts)
+            Assert.True(line >= least, $"'{obj.Name}' is {line:0} pixels high in a {w}x{h} window, under {least:0}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ChoosersAndTallSizes))]
+    public void On_the_mode_flows_screens_the_title_stands_at_the_top_and_the_buttons_reach_the_bottom(string screenName, int w, int h)
+    {
+        using var rig = At(w, h, screenName);
+        float title = Texts(rig).Single(t => t.Obj.Name == "Screen Title").Y;
+        Assert.True(title <= 0.08f * h, $"{screenName}: the title is {title:0} of {h} pixels down");
+        float bottom = Buttons(rig).Max(b => b.Px.YMax);
+        Assert.True(bottom >= 0.82f * h, $"{screenName}: the lowest button ends {bottom:0} of {h} pixels down");
+    }
+
+    [Fact]
+    public void Each_modes_note_reads_under_its_own_button_and_clear_of_the_other()
+    {
+        foreach (var (w, h) in TallSizes)
+        {
+            using var rig = At(w, h, SceneNames.ModeSelection);
+            var buttons = Buttons(rig).ToDictionary(b => b.Obj.Name, b => b.Px);
+            var notes = Texts(rig).ToDictionary(t => t.Obj.Name, t => t);
+            var career = notes["Career Note"];
+            var free = notes["Free Mode Note"];
+            Assert.True(career.Y - career.LineHeight / 2f > buttons["Career"].YMax, $"{w}x{h}: the career note runs into its button");
+            Assert.True(career.Y + career.LineHeight / 2f < buttons["Free Mode"].Y, $"{w}x{h}: the career note runs into Free Mode");
+            Assert.True(free.Y - free.LineHeight / 2f > buttons["Free Mode"].YMax, $"{w}x{h}: the free mode note runs into its button");
+            Assert.True(free.Y + free.LineHeight / 2f < buttons["Back"].Y, $"{w}x{h}: the free mode note runs into Back");
+        }
+    }
+
+    [Theory]
+    [InlineData("key enter")]
+    [InlineData("pad a")]
+    [InlineData("click")]
+    public void One_device_alone_goes_from_mode_selection_through_the_vehicle_chooser_into_a_level(string press)
+    {
+        foreach (var (w, h) in new[] { (600, 900), (720, 1280) })
+        {
+            using var rig = ChooserAt(w, h, SceneNames.ModeSelection);
+            rig.Seconds(1f);
+            foreach (var (main, next) in new[] { ("Career", SceneNames.TruckSelection), ("Select", SceneNames.LevelSelection), ("Level 1", SceneNames.Level(1)) })
+            {
+                string line = press;
+                if (press == "click")
+                {
+                    Assert.True(ScreenLocator.TryTapPoint(rig.Scene, rig.Obj(main), rig.Engine.Screen, out var p), $"'{main}' cannot be clicked");
+                    line = string.Create(CultureInfo.InvariantCulture, $"click {(int)p.X} {(int)p.Y}");
+                }
+                else Assert.Equal(main, rig.Scene.FindComponent<MenuFocus>()!.Focused?.Object.Name);
+                rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} {line}"]));
+                rig.Seconds(3f);
+                rig.Host.Script = null;
+                Assert.Equal(next, rig.SceneName);
+            }
+            Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Truck));
         }
     }
 }

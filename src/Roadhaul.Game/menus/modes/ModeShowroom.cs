@@ -24,9 +24,13 @@ static class ModeShowroom
     public const float FinishX = 1.5f;
     public const float FinishWidth = 1f;
     public const float RoadHalfWidth = 2.2f;
+    public const string WideLightStrip = "Showroom Light Strip", TallLightStrip = "Showroom Tall Light Strip";
     const float FinishThickness = 0.008f;
     const float RoadStart = -30f, RoadEnd = 11f;
-    const float WallZ = 7f, FrontZ = -22f, SideLeftX = -34f, SideRightX = 18f, WallHeight = 16f;
+    public const float WallZ = 7f;
+    const float FrontZ = -22f, SideLeftX = -34f, SideRightX = 18f, WallHeight = 16f;
+    // Drawn higher than it stops trucks: a tall window's view reaches far up the back wall.
+    public const float DrawnWallHeight = 40f;
 
     static readonly Color Concrete = new(0.44f, 0.45f, 0.47f);
     static readonly Color Asphalt = new(0.17f, 0.18f, 0.2f);
@@ -69,12 +73,15 @@ static class ModeShowroom
         // Floor tiles: thin joints every four units.
         for (float x = SideLeftX + 4f; x < SideRightX; x += 4f)
             mb.Box(new Vector3(x, 0.002f, cz), new Vector3(0.05f, 0.004f, floorSize.Z), Color.Lerp(Concrete, Color.Black, 0.15f));
-        mb.Box(new Vector3(cx, WallHeight / 2f, WallZ + 0.25f), new Vector3(floorSize.X, WallHeight, 0.5f), WallColor);
+        mb.Box(new Vector3(cx, DrawnWallHeight / 2f, WallZ + 0.25f), new Vector3(floorSize.X, DrawnWallHeight, 0.5f), WallColor);
         for (float x = SideLeftX + 3f; x < SideRightX; x += 6f)
-            mb.Box(new Vector3(x, WallHeight / 2f, WallZ - 0.1f), new Vector3(0.8f, WallHeight, 0.3f), Pilaster);
-        mb.Box(new Vector3(cx, 7.4f, WallZ - 0.3f), new Vector3(floorSize.X, 0.25f, 0.1f), LightStrip);
+            mb.Box(new Vector3(x, DrawnWallHeight / 2f, WallZ - 0.1f), new Vector3(0.8f, DrawnWallHeight, 0.3f), Pilaster);
         mb.Box(new Vector3(cx, 0.3f, WallZ - 0.3f), new Vector3(floorSize.X, 0.6f, 0.1f), Steel);
         Static(scene, "Showroom Hall", mb.Build("mode showroom hall"));
+        // The light strip along the wall runs above the buttons of the wide layout; a tall one shows a lower strip,
+        // between the stacked buttons and the truck's roof (the scene shows one of them).
+        LightStripAt(scene, WideLightStrip, 7.4f, floorSize.X, cx);
+        LightStripAt(scene, TallLightStrip, 4f, floorSize.X, cx);
 
         Solid(scene, "Showroom Floor", new Vector3(cx, -0.25f, cz), floorSize, null);
         Solid(scene, "Showroom Back Wall", new Vector3(cx, WallHeight / 2f, WallZ + 0.25f), new Vector3(floorSize.X, WallHeight, 0.5f), Tags.Hardle);
@@ -156,6 +163,9 @@ static class ModeShowroom
             w.AddComponent<rotate_me>();
         }
     }
+
+    static void LightStripAt(Scene scene, string name, float height, float length, float cx) =>
+        Static(scene, name, new MeshBuilder().Box(new Vector3(cx, height, WallZ - 0.3f), new Vector3(length, 0.25f, 0.1f), LightStrip).Build(name));
 
     static SceneObject Static(Scene scene, string name, Mesh mesh)
     {

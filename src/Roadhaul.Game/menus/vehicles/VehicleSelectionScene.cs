@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Roadhaul.Game.Menus.Trucks;
+using Roadhaul.Game.Ui;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
 
@@ -38,5 +39,21 @@ public static class VehicleSelectionScene
         s.rightButton = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowRight);
         s.selectButton = ui.Button("Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuLook.Green, "SELECT");
         s.backButton = ui.Button("Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
+
+        // A tall window, as truck selection's: the arrows at the sides, the vehicle's lines under it, Back and Select
+        // along the bottom. Back stands under mode selection's Back (which it opens) and Select under level selection's
+        // buttons, so a double click presses one only.
+        var tall = hud.Tall();
+        float top = MenuLook.TallHalves.Y;
+        tall.Place(scene.Find("Screen Title"), new Vector3(0f, top - 0.75f, 0f));
+        tall.Place(s.leftButton, new Vector3(-4.5f, 0.5f, 0f));
+        tall.Place(s.rightButton, new Vector3(4.5f, 0.5f, 0f));
+        foreach (var entry in list)
+        {
+            tall.Shift(scene.FindIncludingInactive(entry!.Name + " Name"), new Vector3(0f, -1.2f, 0f));
+            tall.Shift(scene.FindIncludingInactive(entry.Name + " Handling"), new Vector3(0f, -1.2f, 0f));
+        }
+        tall.Place(s.backButton, new Vector3(-4.3f, -top + 0.6f, 0f), 0.85f);
+        tall.Place(s.selectButton, new Vector3(2.75f, -top + 0.65f, 0f));
     }
 }
