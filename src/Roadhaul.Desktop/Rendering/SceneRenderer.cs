@@ -201,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
             flats.Clear();
             drawList.Clear();
             var eye = cam.Transform.Position;
+            drawEye = eye;
             var forward = cam.Transform.Forward;
             var objects = scene.Objects;
             for (int i = 0; i < objects.Count; i++)
@@ -377,6 +378,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the camera being drawn tests depth, for a mesh that shows through to turn it back on after it.</summary>
     bool passDepthTest;
 
+    /// <summary>The eye of the camera being drawn, for the meshes that fade by its distance.</summary>
+    Vector3 drawEye;
+
     void DrawMesh(MeshRenderer mr)
     {
         var parts = meshes.Get(mr.Mesh!);
@@ -394,13 +398,14 @@ public sealed class SceneRenderer : IDisposable
         int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
         var model = Matrix4x4.Transpose(world);
         bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);
+        var tint = Colors.ToRaylib(mr.TintFor(drawEye));
         for (int i = 0; i < parts.Length; i++)
         {
             var program = grain && LitShader.HasSurfaces(parts[i]) ? SurfaceShader() : lit;
             program.SetMode(mode);
-            program.SetTint(Colors.ToRaylib(mr.Tint));
+            program.SetTint(tint);
             MeshDraw.Draw(parts[i], program.Material, model);
-            Recording?.Add(parts[i], model, mode, Colors.ToRaylib(mr.Tint), soft, mr.Additive, program == lit ? null : program);
+            Recording?.Add(parts[i], model, mode, tint, soft, mr.Additive, program == lit ? null : program);
             DrawCalls++;
             Triangles += parts[i].TriangleCount;
         }

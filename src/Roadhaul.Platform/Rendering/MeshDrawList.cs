@@ -61,8 +61,14 @@ public sealed class MeshDrawList
             Culled++;
             return false;
         }
+        float fade = renderer.Fade?.For(renderer, view.Eye) ?? 1f;
+        if (fade < EyeFade.Least)
+        {
+            Culled++;
+            return false;
+        }
         // How far its far side is: a huge mesh round the camera (the ground) goes after the things standing on it.
-        bool translucent = mesh.Translucent || renderer.Tint.A < 1f;
+        bool translucent = mesh.Translucent || renderer.TintFor(view.Eye).A < 1f;
         float key = translucent ? float.PositiveInfinity : Vector3.Distance(view.Eye, center) + mesh.BoundsRadius * scale;
         if (!translucent) OpaqueCount++;
         int i = items.Count;

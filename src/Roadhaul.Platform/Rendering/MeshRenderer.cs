@@ -26,4 +26,12 @@ public sealed class MeshRenderer : Component
     public bool WritesDepth { get; set; } = true;
     /// <summary>Drawn over whatever stands in front of it (no depth test): a glow that must show through other bodies, like a ghost's.</summary>
     public bool ShowsThrough { get; set; }
+    /// <summary>
+    /// A fade by the eye's distance, worked out for each camera that draws it (the tint then comes from it, not from
+    /// <see cref="Tint"/>); a view whose eye it is hidden from leaves it out.
+    /// </summary>
+    public EyeFade? Fade { get; set; }
+
+    /// <summary>The tint to draw with for a camera whose eye is at <paramref name="eye"/>.</summary>
+    public Color TintFor(System.Numerics.Vector3 eye) => Fade is { } f ? f.TintFor(this, eye) : Tint;
 }
