@@ -9,7 +9,7 @@ namespace Roadhaul.Game.Trucks;
 
 /// <summary>
 /// Builds a trailer straight behind a truck and hitches it on: the object "Trailer" with its rigid body, body
-/// collider, four wheel colliders with their models, the coupling joint at the truck's tail, a <see cref="Trailer"/>
+/// collider, four wheel colliders with their models (twin tyres), the coupling joint at the truck's tail, a <see cref="Trailer"/>
 /// holding its centre of mass, its <see cref="TrailerBumper"/>, and the truck's <see cref="TrailerHitch"/>. A flatbed
 /// carries the level's load.
 /// </summary>
@@ -57,7 +57,9 @@ public static class TrailerBuilder
         lamps?.Trailer(TruckBuilder.Lamp(scene, trailer, TruckBuilder.TailLightsName, TrailerMeshes.TailLights(layout)),
             TruckBuilder.Lamp(scene, trailer, TruckBuilder.ReversingLightsName, TrailerMeshes.ReversingLights(layout)));
 
-        var wheelMesh = TruckMeshes.Wheel();
+        // Twin tyres on every hub, as the heavy trucks' rear hubs carry: looks only, the wheel colliders are the same.
+        var twinLeft = TruckMeshes.TwinWheel(-1);
+        var twinRight = TruckMeshes.TwinWheel(1);
         int count = TrailerLayout.AxleZ.Length * 2;
         // The drawbar takes a little of the weight; the tandem the rest.
         float perWheel = layout.MassKg * 9.81f * 0.9f / count;
@@ -67,8 +69,8 @@ public static class TrailerBuilder
         for (int a = 0; a < TrailerLayout.AxleZ.Length; a++)
         {
             float z = TrailerLayout.AxleZ[a];
-            wheels[a * 2] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
-            wheels[a * 2 + 1] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), wheelMesh, spring, damper);
+            wheels[a * 2] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} L", new Vector3(-TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), twinLeft, spring, damper);
+            wheels[a * 2 + 1] = TruckBuilder.Wheel(scene, trailer, $"Wheel {a + 1} R", new Vector3(TruckLayout.Track / 2f, TruckLayout.WheelMountY, z), twinRight, spring, damper);
         }
 
         trailer.AddComponent(new CouplingJoint

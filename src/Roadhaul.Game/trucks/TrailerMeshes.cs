@@ -6,7 +6,7 @@ namespace Roadhaul.Game.Trucks;
 
 /// <summary>
 /// The trailer's body as one merged mesh, drawn full size like the trucks and fitted to the layout: frame, A-frame
-/// drawbar with its eye, mudguards over the tandem, lights, and a box or a flatbed deck in the truck's paint.
+/// drawbar with its eye, mudguards over the tandem's twin tyres, lights, and a box or a flatbed deck in the truck's paint.
 /// </summary>
 public static class TrailerMeshes
 {
@@ -23,9 +23,9 @@ public static class TrailerMeshes
         float len = front - rear;
         float hitch = TrailerLayout.Hitch.Z * Unit;
 
-        // Frame rails and the cross member under the nose.
-        mb.Box(new Vector3(0.5f, -0.2f, 0f), new Vector3(0.2f, 0.3f, len - 0.1f), Frame);
-        mb.Box(new Vector3(-0.5f, -0.2f, 0f), new Vector3(0.2f, 0.3f, len - 0.1f), Frame);
+        // Frame rails and the cross member under the nose; the rails run inside the inner tyres of the twin pairs.
+        mb.Box(new Vector3(TruckChassis.TwinRail, -0.2f, 0f), new Vector3(0.16f, 0.3f, len - 0.1f), Frame);
+        mb.Box(new Vector3(-TruckChassis.TwinRail, -0.2f, 0f), new Vector3(0.16f, 0.3f, len - 0.1f), Frame);
         mb.Box(new Vector3(0f, -0.2f, front - 0.1f), new Vector3(w - 0.1f, 0.25f, 0.2f), Frame);
         // A-frame drawbar: two arms from the nose corners meeting at the eye, which drops onto the truck's hitch.
         float armLength = MathF.Sqrt(0.55f * 0.55f + (hitch - front) * (hitch - front));
@@ -36,7 +36,7 @@ public static class TrailerMeshes
         // Mudguards over each wheel, the rear lamp bar with its under-run guard.
         for (int side = -1; side <= 1; side += 2)
         {
-            float x0 = side * 0.76f, x1 = side * (w / 2f - 0.01f);
+            float x0 = side * (TruckChassis.InnerTyreEdge - 0.02f), x1 = side * (w / 2f - 0.01f);
             foreach (float axle in TrailerLayout.AxleZ) TruckChassis.Mudguard(mb, MathF.Min(x0, x1), MathF.Max(x0, x1), axle * Unit);
         }
         mb.Box(new Vector3(0f, TruckChassis.LampY, rear + 0.06f), new Vector3(w - 0.06f, 0.26f, 0.12f), Trim);
@@ -93,7 +93,8 @@ public static class TrailerMeshes
     static void Deck(MeshBuilder mb, TruckDesign s, float w, float front, float rear, float len)
     {
         float top = DeckTop;
-        mb.Box(new Vector3(0f, (top - 0.35f) / 2f - 0.1f, 0f), new Vector3(1.3f, top + 0.15f, len - 0.1f), Frame);
+        // The sub-frame between the inner tyres.
+        mb.Box(new Vector3(0f, (top - 0.35f) / 2f - 0.1f, 0f), new Vector3(2f * TruckChassis.InnerTyreEdge - 0.1f, top + 0.15f, len - 0.1f), Frame);
         mb.Box(new Vector3(0f, top - 0.075f, 0f), new Vector3(w, 0.15f, len), s.CargoColor);
         mb.Box(new Vector3(w / 2f - 0.03f, top - 0.1f, 0f), new Vector3(0.08f, 0.22f, len), s.BodyColor); // side rails
         mb.Box(new Vector3(-w / 2f + 0.03f, top - 0.1f, 0f), new Vector3(0.08f, 0.22f, len), s.BodyColor);

@@ -14,7 +14,7 @@ static class TruckChassis
         float f = l.Front, r = l.Rear;
         bool twin = l.Design.TwinRearWheels;
         // Twin tyres reach further in: the rails then run closer together, inside the inner tyres.
-        float rail = twin ? 0.4f : 0.5f;
+        float rail = twin ? TwinRail : 0.5f;
         mb.Box(new Vector3(rail, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.16f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
         mb.Box(new Vector3(-rail, -0.2f, (f - 0.3f + r) / 2f), new Vector3(0.16f, 0.3f, f - 0.3f - r), Frame, faces: BoxFaces.All & ~BoxFaces.Top);
 
@@ -61,8 +61,11 @@ static class TruckChassis
         mb.Box(new Vector3(0f, LampY, r - 0.002f), new Vector3(0.5f, 0.16f, 0.01f), Plate, faces: BoxFaces.Back);
     }
 
+    /// <summary>Where the frame rails stand from the middle over twin tyres (drawing units), inside the inner tyres.</summary>
+    public const float TwinRail = 0.4f;
+
     /// <summary>Where an inner twin tyre's inner face is, from the middle (drawing units).</summary>
-    const float InnerTyreEdge = 1f + TruckMeshes.TwinOuter - TruckMeshes.TwinSpacing - TruckMeshes.TwinHalfWidth;
+    public const float InnerTyreEdge = 1f + TruckMeshes.TwinOuter - TruckMeshes.TwinSpacing - TruckMeshes.TwinHalfWidth;
 
     /// <summary>Height of the rear lamps, on the bar under the body's tail.</summary>
     public const float LampY = 0.02f;
