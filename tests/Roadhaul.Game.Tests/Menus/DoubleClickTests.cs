@@ -1,6 +1,7 @@
 using System.Globalization;
 using Roadhaul.Game.Menus.Levels;
 using Roadhaul.Game.Menus.Main;
+using Roadhaul.Game.Menus.Vehicles;
 using Roadhaul.Game.State;
 using Roadhaul.Platform.Hosting;
 using Roadhaul.Platform.Prefs;
@@ -34,5 +35,25 @@ public class DoubleClickTests
         rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{f} click {at}", $"{f + 4} click {at}"]));
         rig.Seconds(2.5f);
         Assert.Equal(opened, rig.SceneName);
+    }
+
+    // The vehicle chooser of the mode flow opens mode selection, whose Back would take the second click to the main menu.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void A_double_click_on_the_vehicle_choosers_back_opens_only_mode_selection(int w, int h)
+    {
+        using var rig = new MenuRig(new PrefsStore(), setup: e => e.Catalog.Register(SceneNames.TruckSelection, VehicleSelectionScene.Build));
+        rig.Engine.Screen.Width = w;
+        rig.Engine.Screen.Height = h;
+        rig.Open(SceneNames.TruckSelection).Seconds(1f);
+        Assert.True(ScreenLocator.TryLocate(rig.Scene, rig.Obj("Back"), rig.Engine.Screen, out var rect, out _));
+        var c = rect.Center;
+        string at = string.Create(CultureInfo.InvariantCulture, $"{(int)c.X} {(int)c.Y}");
+        long f = rig.Engine.Time.FrameCount + 1;
+        rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{f} click {at}", $"{f + 4} click {at}"]));
+        rig.Seconds(2.5f);
+        Assert.Equal(SceneNames.ModeSelection, rig.SceneName);
     }
 }

@@ -38,7 +38,8 @@ public static class VehicleSelectionScene
         s.leftButton = ui.Button("Left Arrow", null, new Vector3(-7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowLeft);
         s.rightButton = ui.Button("Right Arrow", null, new Vector3(7.4f, 0.5f, 0f), new Vector2(1.4f, 1.4f), MenuLook.Blue, "", SpriteShape.ArrowRight);
         s.selectButton = ui.Button("Select", null, new Vector3(5.8f, -4f, 0f), new Vector2(3.4f, 1.2f), MenuLook.Green, "SELECT");
-        s.backButton = ui.Button("Back", null, new Vector3(-7.2f, -4f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
+        // Top left: mode selection, which it opens, has its own Back in the bottom-left corner.
+        s.backButton = ui.Button("Back", null, new Vector3(-7.2f, 4.3f, 0f), new Vector2(2.4f, 1f), MenuLook.Red, "Back");
 
         // A tall window, as truck selection's: the arrows at the sides, the vehicle's lines under it, Back and Select
         // along the bottom. Back stands under mode selection's Back (which it opens) and Select under level selection's
