@@ -31,6 +31,7 @@ internal sealed class BodyBinding : ITransformWatcher
         Id = id;
         Body = world.CreateRigidBody();
         Body.Tag = this;
+        ContactRoom.Reserve(Body);
     }
 
     public SceneObject Owner { get; }
@@ -214,6 +215,7 @@ internal sealed class BodyBinding : ITransformWatcher
         world.Remove(Body);
         Body = world.CreateRigidBody();
         Body.Tag = this;
+        ContactRoom.Reserve(Body);
         shapes.Clear();
         RebuildShapes(ownerPos, rot);
         ApplyMotionType();

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPost rayPost;
     World? world;
     PairSetSize? pairSetSize;
+    Dictionary<int, int>? islandLookup;
     bool structureDirty = true;
     bool triggersDirty;
     int nextBindingId;
@@ -75,6 +76,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies in the simulation now (after the last sync).</summary>
     public int SimulatedBodyCount => bindings.Count;
+
+    /// <summary>Contacts the simulation keeps open now: pairs of shapes close enough to be solved, touching or about to.</summary>
+    public int OpenContacts => world?.RawData.Contacts.Length ?? 0;
 
     /// <summary>
     /// Nearest live collider along a ray (triggers too unless <paramref name="hitTriggers"/> is false).
@@ -454,6 +458,8 @@ public sealed class PhysicsWorld : IDisposable
         movers.Clear();
         for (int i = 0; i < bindings.Count; i++)
             if (!bindings[i].IsStatic || bindings[i].MovedByGame) movers.Add(bindings[i]);
+        // Room for every body awake at once (a pile woken together); a rebuild in play finds it there already.
+        islandLookup?.EnsureCapacity(bindings.Count + 1);
         triggerTracker.Invalidate();
     }
 
@@ -479,6 +485,8 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = contacts,
         };
         pairSetSize = new PairSetSize(world);
+        ContactRoom.Reserve(world);
+        islandLookup = ContactRoom.IslandLookupOf(world);
     }
 
     public void Dispose()
@@ -486,6 +494,7 @@ public sealed class PhysicsWorld : IDisposable
         world?.Dispose();
         world = null;
         pairSetSize = null;
+        islandLookup = null;
     }
 }
 
