@@ -27,14 +27,15 @@ public sealed class HudBtnScript : Behaviour
     protected override void Update()
     {
         spriteRenderer ??= Object.GetComponent<SpriteRenderer>();
-        if (hudCamera != null)
+        // Only a press changes the picture, so the ray is cast for a press alone.
+        if (hudCamera != null && Input.PointerDown)
         {
             myRay = hudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
             // The HUD sits within its camera's depth; a longer ray would only search the world behind it.
             if (Physics.Raycast(myRay, out var h, hudCamera.Far))
             {
                 hit = h;
-                if (h.Object == Object && Input.PointerDown && spriteRenderer != null) spriteRenderer.Sprite = pressBtnSprite;
+                if (h.Object == Object && spriteRenderer != null) spriteRenderer.Sprite = pressBtnSprite;
             }
         }
         if (Input.PointerUp && spriteRenderer != null) spriteRenderer.Sprite = normalBtnSprite;

@@ -14,6 +14,8 @@ public sealed partial class HudCameraScript
     {
         if (HudCamera == null) return;
         myRay = HudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
+        // Only a press or a release acts, and neither while paused: no ray into the world on the frames between.
+        if (isPause || !(Input.PointerDown || Input.PointerUp)) return;
         if (!Physics.Raycast(myRay, out var h, HudCamera.Far)) return;
         hit = h;
         if (Input.PointerUp && !isPause)

@@ -23,7 +23,8 @@ public sealed class PauseMenuScript : Behaviour
     {
         if (HudCamera == null) return;
         myRay = HudCamera.ScreenPointToRay(Input.PointerPosition, Screen);
-        if (Physics.Raycast(myRay, out var h, HudCamera.Far) && Input.PointerDown)
+        // Only a press acts: no ray into the world on the frames between.
+        if (Input.PointerDown && Physics.Raycast(myRay, out var h, HudCamera.Far))
         {
             hit = h;
             buttonFunctions(h);

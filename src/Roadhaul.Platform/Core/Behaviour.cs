@@ -24,7 +24,13 @@ public abstract class Behaviour : Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            // A behaviour switched on may be due its first frame: the scene's pass of starts looks again.
+            if (AttachedObject is { } obj) obj.Scene.Engine.StructureVersion++;
+        }
     }
 
     /// <summary>Lower runs earlier in each per-frame pass; ties keep the order objects were added.</summary>

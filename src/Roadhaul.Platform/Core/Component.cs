@@ -5,12 +5,15 @@ public abstract class Component
 {
     SceneObject? owner;
 
-    public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    // The throw lives apart so the getter stays small enough to be inlined: every frame reads it thousands of times.
+    public SceneObject Object => owner ?? NotAttached();
     public Transform Transform => Object.Transform;
     public Scene Scene => Object.Scene;
     public Engine Engine => Object.Scene.Engine;
 
     internal void Attach(SceneObject obj) => owner = obj;
+
+    SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     internal SceneObject? AttachedObject => owner;
 

@@ -11,6 +11,8 @@ public sealed class Scene
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> added = new();
+    // The engine's structure version when a pass of starts last found none due (-1: look).
+    int quietStartsVersion = -1;
     readonly List<(SceneObject obj, double at)> pendingDestroy = new();
     int sequence;
     readonly Dictionary<string, SceneObject?> tagLookups = new();
@@ -147,9 +149,9 @@ public sealed class Scene
         Physics.OnComponentAdded(c);
     }
 
-    void MergeAdded()
+    bool MergeAdded()
     {
-        if (added.Count == 0) return;
+        if (added.Count == 0) return false;
         for (int i = 0; i < added.Count; i++)
         {
             var b = added[i];
@@ -158,6 +160,7 @@ public sealed class Scene
             behaviours.Insert(at, b);
         }
         added.Clear();
+        return true;
     }
 
     static int Compare(Behaviour a, Behaviour b)
@@ -171,7 +174,8 @@ public sealed class Scene
         // Starts can activate objects whose behaviours must start in the same frame.
         for (int pass = 0; pass < 8; pass++)
         {
-            MergeAdded();
+            // Nothing added, shown, hidden, switched or destroyed since a pass found nothing to start: none is due.
+            if (!MergeAdded() && quietStartsVersion == Engine.StructureVersion) break;
             bool any = false;
             for (int i = 0; i < behaviours.Count; i++)
             {
@@ -181,7 +185,11 @@ public sealed class Scene
                 any = true;
                 Guard(b, "first frame", static x => x.Start());
             }
-            if (!any && added.Count == 0) break;
+            if (!any && added.Count == 0)
+            {
+                quietStartsVersion = Engine.StructureVersion;
+                break;
+            }
         }
     }
 
