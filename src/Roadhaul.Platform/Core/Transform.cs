@@ -11,6 +11,11 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 worldMatrix;
     int worldMatrixVersion = -1;
+    // The world rotation and the inverse world matrix, kept like the world matrix: a truck's wheels read them many times a step.
+    Quaternion worldRotation;
+    int worldRotationVersion = -1;
+    Matrix4x4 inverseWorldMatrix;
+    int inverseWorldMatrixVersion = -1;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -59,20 +64,41 @@ public sealed class Transform
         }
     }
 
+    Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            if (inverseWorldMatrixVersion != Version)
+            {
+                Matrix4x4.Invert(WorldMatrix, out inverseWorldMatrix);
+                inverseWorldMatrixVersion = Version;
+            }
+            return inverseWorldMatrix;
+        }
+    }
+
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null) return localRotation;
+            if (worldRotationVersion != Version)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationVersion = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -88,8 +114,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        return Vector3.Transform(world, InverseWorldMatrix);
     }
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
