@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Logging;
@@ -41,6 +42,18 @@ public sealed class SceneRenderer : IDisposable
     int culledFlats;
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
 
+    // The pass being drawn: where its pictures land in pixels.
+    Matrix4x4 passViewProjection;
+    int passWidth, passHeight;
+    bool passOrthographic;
+
+    /// <summary>The whole-pixel size each picture was last drawn at, and for how many draws running.</summary>
+    readonly Dictionary<SpriteRenderer, ShownSize> shownSizes = new();
+    readonly record struct ShownSize(int Width, int Height, int Draws);
+
+    /// <summary>Draws at one size before a picture is drawn texel for pixel: a pulse or a zoom stays smooth and costs no paintings.</summary>
+    const int SettledDraws = 6;
+
     /// <summary>A sprite or text to draw after the meshes.</summary>
     readonly record struct Flat(Component Item, int Order, float Distance, int Index);
 
@@ -71,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
     public void SceneChanged()
     {
         meshes.Clear();
+        shownSizes.Clear();
         reserveForScene = true;
         sprites.ForgetWaiting();
         sprites.TrimIfLarge();
@@ -175,6 +189,10 @@ public sealed class SceneRenderer : IDisposable
         var proj = ViewMatrices.Projection(cam, aspect, volume.Far);
         if (!cam.Orthographic && Shake != Vector2.Zero)
             proj *= Matrix4x4.CreateTranslation(Shake.X * 2f / w, -Shake.Y * 2f / h, 0f);
+        passViewProjection = view * proj;
+        passWidth = w;
+        passHeight = h;
+        passOrthographic = cam.Orthographic;
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -500,19 +518,35 @@ public sealed class SceneRenderer : IDisposable
         }
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
         float x0 = tl.X, dx = tr.X - tl.X, y0 = tl.Y, dy = bl.Y - tl.Y, z = tl.Z;
-        // Textured pieces first, then the flat ones with a shader that samples no texture at all.
+        // Settled on a screen camera: the picture painted at the very pixels it covers, from the nearest pixel corner,
+        // sampled without filtering. Scaled, its textured pieces cost the software renderer several times as much.
+        if (passOrthographic && HasTextured(pieces) && Settled(sr, tl, br, out int sw, out int sh, out float left, out float top, out float pw, out float ph) &&
+            sprites.TryGetShown(sr.Sprite!, sw, sh, out var exact, out var exactPieces))
+        {
+            float perX = dx / pw, perY = dy / ph;
+            x0 += (MathF.Round(left) - left) * perX;
+            y0 += (MathF.Round(top) - top) * perY;
+            dx = perX * sw;
+            dy = perY * sh;
+            tex = exact;
+            pieces = exactPieces;
+            iw = 1f / sw;
+            ih = 1f / sh;
+        }
+        // Textured pieces first, then the flat ones from raylib's one white texel: the same program, so the batch goes
+        // on (a program of their own flushed it twice a picture, and each flush waits for the software renderer).
+        uint white = Rlgl.GetTextureIdDefault();
         for (int pass = 0; pass < 2; pass++)
         {
             bool plain = pass == 1;
             if (plain && !HasPlain(pieces)) break;
-            if (plain) Raylib.BeginShaderMode(sky.Shader);
-            Rlgl.SetTexture(plain ? Rlgl.GetTextureIdDefault() : tex.Id);
+            Rlgl.SetTexture(plain ? white : tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             if (!plain) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             if (Recording is { } pieceRec)
             {
                 pieceRec.Current = plain ? DrawList.Part.HudPlain : DrawList.Part.HudPictures;
-                pieceRec.Begin(DrawMode.Quads, plain ? 0 : tex.Id, plain ? sky.Shader : null);
+                pieceRec.Begin(DrawMode.Quads, plain ? white : tex.Id);
             }
             for (int i = 0; i < pieces.Length; i++)
             {
@@ -530,7 +564,6 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.End();
             Recording?.End();
             if (Recording is { } pieceEnd) pieceEnd.Current = DrawList.Part.HudPictures;
-            if (plain) Raylib.EndShaderMode();
         }
         Rlgl.SetTexture(0);
     }
@@ -543,6 +576,33 @@ public sealed class SceneRenderer : IDisposable
         rec.Vertex(new Vector3(x0, y1, z), new Vector2(u0, v1), k);
         rec.Vertex(new Vector3(x1, y1, z), new Vector2(u1, v1), k);
         rec.Vertex(new Vector3(x1, y0, z), new Vector2(u1, v0), k);
+    }
+
+    /// <summary>
+    /// The whole pixels a picture's quad covers in this pass (its corners' pixel position and exact size too), when it
+    /// has been drawn at that size for a few draws running.
+    /// </summary>
+    bool Settled(SpriteRenderer sr, Vector3 topLeft, Vector3 bottomRight, out int width, out int height, out float left, out float top, out float pw, out float ph)
+    {
+        var a = Vector4.Transform(topLeft, passViewProjection);
+        var b = Vector4.Transform(bottomRight, passViewProjection);
+        left = (a.X / a.W + 1f) * 0.5f * passWidth;
+        top = (1f - a.Y / a.W) * 0.5f * passHeight;
+        pw = (b.X / b.W + 1f) * 0.5f * passWidth - left;
+        ph = (1f - b.Y / b.W) * 0.5f * passHeight - top;
+        width = (int)MathF.Round(pw);
+        height = (int)MathF.Round(ph);
+        if (width < 1 || height < 1 || width > 2048 || height > 2048) return false;
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(shownSizes, sr, out _);
+        if (seen.Width == width && seen.Height == height) seen = seen with { Draws = Math.Min(SettledDraws, seen.Draws + 1) };
+        else seen = new ShownSize(width, height, 0);
+        return seen.Draws >= SettledDraws;
+    }
+
+    static bool HasTextured(SpritePiece[] pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++) if (!pieces[i].Plain) return true;
+        return false;
     }
 
     static bool HasPlain(SpritePiece[] pieces)

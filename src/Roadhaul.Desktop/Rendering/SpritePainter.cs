@@ -19,18 +19,33 @@ public static class SpritePainter
     public static byte[] Paint(Sprite sprite, out int width, out int height)
     {
         Size(sprite, out width, out height);
-        var pixels = new byte[width * height * 4];
+        return Paint(sprite, width, height);
+    }
+
+    /// <summary>
+    /// The picture painted onto <paramref name="shownWidth"/> × <paramref name="shownHeight"/> pixels (the size it is
+    /// drawn at, so it can be drawn texel for pixel): its shapes, rim and icon laid out at its own size as ever, only
+    /// sampled on the finer or coarser grid, with more samples a pixel where a pixel spans more of the picture.
+    /// </summary>
+    public static byte[] Paint(Sprite sprite, int shownWidth, int shownHeight)
+    {
+        Size(sprite, out int width, out int height);
+        int ow = Math.Clamp(shownWidth, 1, 2048), oh = Math.Clamp(shownHeight, 1, 2048);
+        float fx = (float)width / ow, fy = (float)height / oh;
+        int n = fx > 1f || fy > 1f ? 4 : 2;
+        float step = 1f / n;
+        var pixels = new byte[ow * oh * 4];
         // One rim width on small and large pictures alike, so a dialog's rim matches its buttons'.
         float border = sprite.Border is null ? 0f : Math.Clamp(MathF.Min(width, height) * 0.06f, 1.5f, 5f);
         var fill = sprite.Fill;
         var edge = sprite.Border ?? fill;
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        for (int y = 0; y < oh; y++)
+            for (int x = 0; x < ow; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
-                for (int s = 0; s < 4; s++)
+                for (int s = 0; s < n * n; s++)
                 {
-                    float px = x + 0.25f + 0.5f * (s & 1), py = y + 0.25f + 0.5f * (s >> 1);
+                    float px = (x + step / 2f + step * (s % n)) * fx, py = (y + step / 2f + step * (s / n)) * fy;
                     if (!Inside(sprite.Shape, px, py, width, height)) continue;
                     bool inner = border <= 0f ||
                         (Inside(sprite.Shape, px - border, py, width, height) && Inside(sprite.Shape, px + border, py, width, height) &&
@@ -39,36 +54,37 @@ public static class SpritePainter
                     // Premultiplied sums, so a transparent fill inside a border does not darken the edge.
                     r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
                 }
-                int i = (y * width + x) * 4;
+                int i = (y * ow + x) * 4;
                 if (a <= 0f) continue;
                 pixels[i] = ToByte(r / a);
                 pixels[i + 1] = ToByte(g / a);
                 pixels[i + 2] = ToByte(b / a);
-                pixels[i + 3] = ToByte(a / 4f);
+                pixels[i + 3] = ToByte(a / (n * n));
             }
-        if (sprite.Icon != SpriteIcon.None) PaintIcon(sprite, pixels, width, height);
+        if (sprite.Icon != SpriteIcon.None) PaintIcon(sprite, pixels, width, height, ow, oh);
         return pixels;
     }
 
-    static void PaintIcon(Sprite sprite, byte[] pixels, int width, int height)
+    static void PaintIcon(Sprite sprite, byte[] pixels, int width, int height, int ow, int oh)
     {
         var c = sprite.LabelColor ?? Color.White;
+        float fx = (float)width / ow, fy = (float)height / oh;
         float side = MathF.Min(width, height) * SpriteIcons.Share;
         float left = (width - side) / 2f, top = (height - side) / 2f;
-        int x0 = Math.Max(0, (int)left), x1 = Math.Min(width, (int)MathF.Ceiling(left + side));
-        int y0 = Math.Max(0, (int)top), y1 = Math.Min(height, (int)MathF.Ceiling(top + side));
+        int x0 = Math.Max(0, (int)(left / fx)), x1 = Math.Min(ow, (int)MathF.Ceiling((left + side) / fx));
+        int y0 = Math.Max(0, (int)(top / fy)), y1 = Math.Min(oh, (int)MathF.Ceiling((top + side) / fy));
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
                 int hits = 0;
                 for (int s = 0; s < 16; s++)
                 {
-                    float px = x + 0.125f + 0.25f * (s & 3), py = y + 0.125f + 0.25f * (s >> 2);
+                    float px = (x + 0.125f + 0.25f * (s & 3)) * fx, py = (y + 0.125f + 0.25f * (s >> 2)) * fy;
                     if (SpriteIcons.Inside(sprite.Icon, (px - left) / side, (py - top) / side)) hits++;
                 }
                 if (hits == 0) continue;
                 // The icon over what is painted there, straight alpha.
-                int i = (y * width + x) * 4;
+                int i = (y * ow + x) * 4;
                 float ia = c.A * hits / 16f, ba = pixels[i + 3] / 255f;
                 float oa = ia + ba * (1f - ia);
                 for (int k = 0; k < 3; k++)

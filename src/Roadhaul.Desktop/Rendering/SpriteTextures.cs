@@ -17,6 +17,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     readonly Queue<Sprite> later = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
     readonly Dictionary<string, (Sprite sprite, Task<byte[]> pixels)> ahead = new(StringComparer.Ordinal);
+    readonly Dictionary<(string path, int width, int height), (Sprite sprite, Texture2D texture, SpritePiece[] pieces)> shown = new();
+    readonly Dictionary<(string path, int width, int height), (Sprite sprite, Task<byte[]> pixels)> shownPainting = new();
     readonly TextFont font;
 
     public SpriteTextures(TextFont font) => this.font = font;
@@ -39,6 +41,38 @@ public sealed unsafe class SpriteTextures : IDisposable
         var tex = Make(sprite, out pieces);
         byPath[sprite.Path] = (sprite, tex, pieces);
         return tex;
+    }
+
+    /// <summary>
+    /// The picture painted at exactly <paramref name="width"/> × <paramref name="height"/> pixels, to be drawn texel for
+    /// pixel with no filtering (the software renderer's cheapest way to draw a texture). The first time a size is asked
+    /// for, its pixels are painted on a pool thread and this answers false (draw the picture scaled meanwhile); the next
+    /// time it waits for them if need be, so what a frame shows does not depend on the pool's timing.
+    /// </summary>
+    public bool TryGetShown(Sprite sprite, int width, int height, out Texture2D texture, out SpritePiece[] pieces)
+    {
+        var key = (sprite.Path, width, height);
+        if (shown.TryGetValue(key, out var e))
+        {
+            if (ReferenceEquals(e.sprite, sprite) || e.sprite == sprite)
+            {
+                texture = e.texture;
+                pieces = e.pieces;
+                return true;
+            }
+            Raylib.UnloadTexture(e.texture);
+            shown.Remove(key);
+        }
+        if (shownPainting.Remove(key, out var painting) && (ReferenceEquals(painting.sprite, sprite) || painting.sprite == sprite))
+        {
+            texture = Make(sprite, painting.pixels.GetAwaiter().GetResult(), width, height, TextureFilter.Point, out pieces);
+            shown[key] = (sprite, texture, pieces);
+            return true;
+        }
+        shownPainting[key] = (sprite, Task.Run(() => SpritePainter.Paint(sprite, width, height)));
+        texture = default;
+        pieces = [];
+        return false;
     }
 
     /// <summary>Whether this picture is painted and current.</summary>
@@ -85,6 +119,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         later.Clear();
         queued.Clear();
         ahead.Clear();
+        shownPainting.Clear();
     }
 
     Texture2D Make(Sprite sprite, out SpritePiece[] pieces)
@@ -97,6 +132,13 @@ public sealed unsafe class SpriteTextures : IDisposable
             SpritePainter.Size(sprite, out w, out h);
         }
         else pixels = SpritePainter.Paint(sprite, out w, out h);
+        // Painted at the size it is meant to be shown, but often drawn a little larger or smaller: bilinear (mipmaps
+        // would cost the software renderer a stall each).
+        return Make(sprite, pixels, w, h, TextureFilter.Bilinear, out pieces);
+    }
+
+    Texture2D Make(Sprite sprite, byte[] pixels, int w, int h, TextureFilter filter, out SpritePiece[] pieces)
+    {
         var image = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
         if (!string.IsNullOrEmpty(sprite.Label))
@@ -107,20 +149,22 @@ public sealed unsafe class SpriteTextures : IDisposable
         pieces = SpritePieces.Find(pixels, w, h);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        // Painted at the size it is shown: bilinear is enough, and mipmaps cost the software renderer a stall each.
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, filter);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp); // no bleeding from the opposite edge
         return tex;
     }
 
+    /// <summary>The label over a picture painted at <paramref name="w"/> × <paramref name="h"/> pixels, laid out at the picture's own size and scaled with it.</summary>
     void DrawLabel(ref Image image, Sprite sprite, int w, int h)
     {
         string label = sprite.Label!;
         int lines = font.LineCount(label);
         float widest = MathF.Max(1f, font.Widest(label));
+        SpritePainter.Size(sprite, out int ownW, out int ownH);
         // As large as fits: 60 % of the height for one line, 86 % of the width.
-        float size = MathF.Min(h * 0.6f / lines, w * 0.86f / widest * font.LineHeight);
+        float size = MathF.Min(ownH * 0.6f / lines, ownW * 0.86f / widest * font.LineHeight);
         size = MathF.Max(6f, size);
+        if (h != ownH) size = size * h / ownH;
         var c = sprite.LabelColor ?? Roadhaul.Platform.Rendering.Color.White;
         var color = new RColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
         int start = 0, line = 0;
@@ -142,13 +186,16 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Frees everything once many paths have piled up (pictures made per value, say).</summary>
     public void TrimIfLarge(int most = 512)
     {
-        if (byPath.Count > most) Clear();
+        if (byPath.Count + shown.Count > most) Clear();
     }
 
     public void Clear()
     {
         foreach (var (_, (_, tex, _)) in byPath) Raylib.UnloadTexture(tex);
         byPath.Clear();
+        foreach (var (_, (_, tex, _)) in shown) Raylib.UnloadTexture(tex);
+        shown.Clear();
+        shownPainting.Clear();
         later.Clear();
         queued.Clear();
         ahead.Clear();
