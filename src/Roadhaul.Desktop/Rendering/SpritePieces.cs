@@ -11,16 +11,24 @@ public readonly record struct SpritePiece(int X0, int Y0, int X1, int Y1, bool P
 /// </summary>
 public static class SpritePieces
 {
-    const int Tile = 8;
+    const int Tile = 8, ExactTile = 4;
     enum Kind : byte { Empty, Plain, Mixed }
 
-    public static SpritePiece[] Find(byte[] rgba, int width, int height)
+    public static SpritePiece[] Find(byte[] rgba, int width, int height) => Find(rgba, width, height, Tile, 1, flat: true);
+
+    /// <summary>
+    /// The pieces of a picture drawn texel for pixel without filtering: a texel shows only itself, so only clear
+    /// texels are left out, in finer tiles, and every piece is textured (one draw for the whole picture).
+    /// </summary>
+    public static SpritePiece[] FindExact(byte[] rgba, int width, int height) => Find(rgba, width, height, ExactTile, 0, flat: false);
+
+    static SpritePiece[] Find(byte[] rgba, int width, int height, int tile, int rim, bool flat)
     {
-        int tw = (width + Tile - 1) / Tile, th = (height + Tile - 1) / Tile;
+        int tw = (width + tile - 1) / tile, th = (height + tile - 1) / tile;
         var runs = new List<SpritePiece>();
         for (int ty = 0; ty < th; ty++)
         {
-            int y0 = ty * Tile, y1 = Math.Min(height, y0 + Tile);
+            int y0 = ty * tile, y1 = Math.Min(height, y0 + tile);
             int start = 0;
             Kind runKind = Kind.Empty;
             uint runColor = 0;
@@ -28,10 +36,11 @@ public static class SpritePieces
             {
                 Kind kind = Kind.Empty;
                 uint color = 0;
-                if (tx < tw) kind = Classify(rgba, width, height, tx * Tile, y0, Math.Min(width, tx * Tile + Tile), y1, out color);
+                if (tx < tw) kind = Classify(rgba, width, height, tx * tile, y0, Math.Min(width, tx * tile + tile), y1, rim, out color);
+                if (!flat && kind == Kind.Plain) (kind, color) = (Kind.Mixed, 0);
                 bool same = tx < tw && kind == runKind && (kind != Kind.Plain || color == runColor);
                 if (same) continue;
-                if (tx > 0 && runKind != Kind.Empty) runs.Add(Piece(start * Tile, y0, Math.Min(width, tx * Tile), y1, runKind, runColor));
+                if (tx > 0 && runKind != Kind.Empty) runs.Add(Piece(start * tile, y0, Math.Min(width, tx * tile), y1, runKind, runColor));
                 start = tx;
                 runKind = kind;
                 runColor = color;
@@ -61,10 +70,10 @@ public static class SpritePieces
     static SpritePiece Piece(int x0, int y0, int x1, int y1, Kind kind, uint c) =>
         new(x0, y0, x1, y1, kind == Kind.Plain, (byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
-    /// <summary>The tile with a one-texel rim (what bilinear sampling inside it can reach).</summary>
-    static Kind Classify(byte[] rgba, int width, int height, int x0, int y0, int x1, int y1, out uint color)
+    /// <summary>The tile with a rim of <paramref name="rim"/> texels (one: what bilinear sampling inside it can reach).</summary>
+    static Kind Classify(byte[] rgba, int width, int height, int x0, int y0, int x1, int y1, int rim, out uint color)
     {
-        int ax = Math.Max(0, x0 - 1), ay = Math.Max(0, y0 - 1), bx = Math.Min(width, x1 + 1), by = Math.Min(height, y1 + 1);
+        int ax = Math.Max(0, x0 - rim), ay = Math.Max(0, y0 - rim), bx = Math.Min(width, x1 + rim), by = Math.Min(height, y1 + rim);
         color = Texel(rgba, width, ax, ay);
         bool plain = true, empty = true;
         for (int y = ay; y < by; y++)

@@ -146,7 +146,7 @@ public sealed unsafe class SpriteTextures : IDisposable
             DrawLabel(ref image, sprite, w, h);
             Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
         }
-        pieces = SpritePieces.Find(pixels, w, h);
+        pieces = filter == TextureFilter.Point ? SpritePieces.FindExact(pixels, w, h) : SpritePieces.Find(pixels, w, h);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(tex, filter);
