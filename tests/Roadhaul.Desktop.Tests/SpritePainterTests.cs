@@ -39,6 +39,40 @@ public class SpritePainterTests
         Assert.Equal(filled, At(px, w, x, y).a > 128);
     }
 
+    static int Count(byte[] px, int w, int y, Func<(byte r, byte g, byte b, byte a), bool> which)
+    {
+        int n = 0;
+        for (int x = 0; x < w; x++) if (which(At(px, w, x, y))) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(64, 128)] // drawn twice its size
+    [InlineData(128, 64)] // and half
+    [InlineData(200, 150)] // a rim past its largest (5 pixels) at its own size, so clamped there, not at the size shown
+    public void Painted_at_another_size_its_rim_and_icon_scale_with_it(int own, int shown)
+    {
+        var sprite = new Sprite("t/button", own, own, new Color(1f, 0f, 0f), SpriteShape.Circle, LabelColor: new Color(0f, 1f, 0f),
+            Border: new Color(0f, 0f, 1f), Icon: SpriteIcon.Pause);
+        var mine = SpritePainter.Paint(sprite, out int w, out _);
+        var there = SpritePainter.Paint(sprite, shown, shown);
+        float k = shown / (float)own;
+        // The rim across the middle row (both sides), and the icon's bars.
+        static bool Rim((byte r, byte g, byte b, byte a) p) => p.b > 128 && p.a > 128;
+        static bool Icon((byte r, byte g, byte b, byte a) p) => p.g > 128;
+        Assert.InRange(Count(there, shown, shown / 2, Rim), Count(mine, w, own / 2, Rim) * k - 2, Count(mine, w, own / 2, Rim) * k + 2);
+        Assert.InRange(Count(there, shown, shown / 2, Icon), Count(mine, w, own / 2, Icon) * k - 3, Count(mine, w, own / 2, Icon) * k + 3);
+        Assert.Equal((255, 0, 0, 255), At(there, shown, shown / 2, shown * 12 / 100));
+        Assert.Equal(0, At(there, shown, 0, 0).a);
+    }
+
+    [Fact]
+    public void Painted_at_its_own_size_it_is_the_picture_itself()
+    {
+        var sprite = new Sprite("t/panel", 90, 40, new Color(0.1f, 0.2f, 0.3f, 0.8f), Border: new Color(1f, 1f, 1f, 0.5f), Icon: SpriteIcon.Heart);
+        Assert.Equal(SpritePainter.Paint(sprite, out _, out _), SpritePainter.Paint(sprite, 90, 40));
+    }
+
     [Fact]
     public void A_see_through_fill_keeps_its_alpha()
     {

@@ -56,6 +56,35 @@ public class SpritePiecesTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Pieces_drawn_texel_for_pixel_cover_exactly_the_visible_texels_once_and_sample_all(
+        string name, int width, int height, SpriteShape shape, float fillAlpha, bool border)
+    {
+        var sprite = new Sprite("t/" + name, width, height, new Color(0.1f, 0.2f, 0.3f, fillAlpha), shape,
+            Border: border ? new Color(1f, 1f, 1f, 0.6f) : null);
+        // Painted smaller than its own size, as a HUD picture shown a little small is.
+        int w = width * 9 / 10, h = height * 9 / 10;
+        var px = SpritePainter.Paint(sprite, w, h);
+        var pieces = SpritePieces.FindExact(px, w, h);
+
+        var owned = new bool[w * h];
+        foreach (var p in pieces)
+        {
+            Assert.False(p.Plain, $"{name}: piece {p} drawn untextured");
+            Assert.True(p.X0 >= 0 && p.Y0 >= 0 && p.X1 <= w && p.Y1 <= h && p.X0 < p.X1 && p.Y0 < p.Y1, $"{name}: piece {p} out of the picture");
+            for (int y = p.Y0; y < p.Y1; y++)
+                for (int x = p.X0; x < p.X1; x++)
+                {
+                    Assert.False(owned[y * w + x], $"{name}: texel ({x}, {y}) in two pieces");
+                    owned[y * w + x] = true;
+                }
+        }
+        for (int i = 0; i < w * h; i++)
+            if (!owned[i]) Assert.True(px[i * 4 + 3] == 0, $"{name}: visible texel ({i % w}, {i / w}) left out");
+        Assert.True(Area(pieces, plain: null) <= Area(SpritePieces.Find(px, w, h), plain: null), $"{name}: covers more than the filtered pieces");
+    }
+
     [Fact]
     public void A_ring_leaves_most_of_its_see_through_middle_undrawn_and_a_panel_is_mostly_flat()
     {

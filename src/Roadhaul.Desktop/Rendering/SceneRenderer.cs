@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The whole-pixel size each picture was last drawn at, and for how many draws running.</summary>
     readonly Dictionary<SpriteRenderer, ShownSize> shownSizes = new();
+    readonly Dictionary<TextMesh, ShownSize> shownTexts = new();
     readonly record struct ShownSize(int Width, int Height, int Draws);
 
     /// <summary>Draws at one size before a picture is drawn texel for pixel: a pulse or a zoom stays smooth and costs no paintings.</summary>
@@ -85,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Clear();
         shownSizes.Clear();
+        shownTexts.Clear();
         reserveForScene = true;
         sprites.ForgetWaiting();
         sprites.TrimIfLarge();
@@ -94,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        font.NewFrame();
         // One picture a frame that earlier frames held back (off screen then), before it is needed.
         sprites.PaintOneWaiting();
         if (scene == null)
@@ -618,8 +621,35 @@ public sealed class SceneRenderer : IDisposable
         float k = tm.CharacterSize / font.LineHeight;
         var place = Matrix4x4.CreateScale(k, -k, 1f) * tm.Object.Transform.WorldMatrix;
         if (Recording is { } rec) rec.Current = DrawList.Part.HudText;
-        font.Draw(tm.Text, place, Colors.ToRaylib(tm.Color), tm.Anchor, Recording);
+        var color = Colors.ToRaylib(tm.Color);
+        // Settled upright on a screen camera: glyphs rasterised at the size shown, texel for pixel (the base face's
+        // mipmaps sampled trilinearly cost the software renderer several times as much).
+        if (!(passOrthographic && TextSettled(tm, place, out var origin, out float scale) &&
+              font.DrawTexelForPixel(tm.Text, place, origin, scale, color, tm.Anchor, Recording)))
+            font.Draw(tm.Text, place, color, tm.Anchor, Recording);
         if (Recording is { } after) after.Current = DrawList.Part.HudPictures;
+    }
+
+    /// <summary>Where a text's origin lands in pixels and how many pixels a font pixel covers, when it is shown upright at a size it has kept for a few draws.</summary>
+    bool TextSettled(TextMesh tm, Matrix4x4 place, out Vector2 origin, out float scale)
+    {
+        var o = Pixel(place.Translation);
+        var across = Pixel(Vector3.Transform(Vector3.UnitX, place)) - o;
+        var down = Pixel(Vector3.Transform(Vector3.UnitY, place)) - o;
+        origin = o;
+        scale = across.X;
+        if (scale <= 0f || MathF.Abs(down.Y - scale) > scale * 1e-3f || MathF.Abs(across.Y) > scale * 1e-3f || MathF.Abs(down.X) > scale * 1e-3f) return false;
+        int pixels = (int)MathF.Round(font.LineHeight * scale);
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(shownTexts, tm, out _);
+        if (seen.Width == pixels) seen = seen with { Draws = Math.Min(SettledDraws, seen.Draws + 1) };
+        else seen = new ShownSize(pixels, 0, 0);
+        return seen.Draws >= SettledDraws;
+    }
+
+    Vector2 Pixel(Vector3 world)
+    {
+        var p = Vector4.Transform(world, passViewProjection);
+        return new Vector2((p.X / p.W + 1f) * 0.5f * passWidth, (1f - p.Y / p.W) * 0.5f * passHeight);
     }
 
     public void Dispose()

@@ -19,6 +19,20 @@ public sealed unsafe class TextFont : IDisposable
     readonly float[] advances = new float[LastCode + 1];
     readonly bool[] known = new bool[LastCode + 1];
     readonly bool owned;
+    readonly string? path;
+    readonly Dictionary<int, Sized> sized = new();
+    int sizedThisFrame;
+
+    /// <summary>Sizes loaded besides the base one, at most: a window resized often does not pile them up.</summary>
+    const int MostSizes = 24;
+
+    /// <summary>The face rasterised at one pixel size, its glyphs drawn texel for pixel without filtering.</summary>
+    sealed class Sized(Font font, Rectangle[] recs, Vector2[] offsets)
+    {
+        public readonly Font Font = font;
+        public readonly Rectangle[] Recs = recs;
+        public readonly Vector2[] Offsets = offsets;
+    }
 
     // A character outside the loaded range draws as its plain look-alike (the minus sign as a hyphen), else as '?'.
     int Glyph(char ch)
@@ -39,7 +53,7 @@ public sealed unsafe class TextFont : IDisposable
 
     public TextFont(Log log)
     {
-        string? path = FindSystemSans() ?? SystemFonts.FirstPresent();
+        path = FindSystemSans() ?? SystemFonts.FirstPresent();
         if (path != null)
         {
             var codes = new int[LastCode - FirstCode + 1];
@@ -73,6 +87,41 @@ public sealed unsafe class TextFont : IDisposable
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>A new frame: one more size may be loaded in it.</summary>
+    public void NewFrame() => sizedThisFrame = 0;
+
+    /// <summary>
+    /// The face rasterised at <paramref name="pixels"/> pixels a line, loaded the first time it is asked for (one size a
+    /// frame, so a window's texts settling together cost no hitch); false until then, or when there is no such face.
+    /// </summary>
+    bool TryGetSized(int pixels, out Sized face)
+    {
+        if (sized.TryGetValue(pixels, out face!)) return true;
+        if (!owned || path == null || pixels < 4 || pixels >= BaseSize || sized.Count >= MostSizes || sizedThisFrame > 0) return false;
+        sizedThisFrame++;
+        var codes = new int[LastCode - FirstCode + 1];
+        for (int i = 0; i < codes.Length; i++) codes[i] = FirstCode + i;
+        var font = Raylib.LoadFontEx(path, pixels, codes, codes.Length);
+        var recs = new Rectangle[LastCode + 1];
+        var offs = new Vector2[LastCode + 1];
+        for (int c = 0; c <= LastCode; c++)
+        {
+            if (!known[c]) continue;
+            int gi = Raylib.GetGlyphIndex(font, c);
+            if (gi < 0 || gi >= font.GlyphCount || font.Glyphs[gi].Value != c)
+            {
+                Raylib.UnloadFont(font);
+                return false;
+            }
+            recs[c] = font.Recs[gi];
+            offs[c] = new Vector2(font.Glyphs[gi].OffsetX, font.Glyphs[gi].OffsetY);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        face = new Sized(font, recs, offs);
+        sized[pixels] = face;
+        return true;
+    }
 
     /// <summary>Line height in font pixels.</summary>
     public float LineHeight => Font.BaseSize;
@@ -187,6 +236,72 @@ public sealed unsafe class TextFont : IDisposable
         recording?.End();
     }
 
+    /// <summary>
+    /// Like <see cref="Draw"/>, for a text shown upright at <paramref name="scale"/> screen pixels a font pixel with its
+    /// origin at screen pixel <paramref name="origin"/>: each glyph from the face rasterised at the size shown, put on
+    /// whole pixels where the base face's layout places it, so it is drawn texel for pixel. False (nothing drawn) while
+    /// that face is not loaded.
+    /// </summary>
+    public bool DrawTexelForPixel(string text, Matrix4x4 place, Vector2 origin, float scale, RColor color, TextAnchor anchor, DrawList? recording = null)
+    {
+        if (text.Length == 0) return true;
+        if (!TryGetSized((int)MathF.Round(BaseSize * scale), out var face)) return false;
+        float totalH = LineCount(text) * LineHeight;
+        float oy = anchor switch
+        {
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => -totalH / 2f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => -totalH,
+            _ => 0f,
+        };
+        var tex = face.Font.Texture;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        recording?.Begin(DrawMode.Quads, tex.Id);
+        float y = oy;
+        int start = 0;
+        float tw = tex.Width, th = tex.Height;
+        float pad = face.Font.GlyphPadding;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            float lineW = Measure(text, start, i);
+            float x = anchor switch
+            {
+                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -lineW / 2f,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -lineW,
+                _ => 0f,
+            };
+            float top = MathF.Round(origin.Y + y * scale);
+            for (int k = start; k < i; k++)
+            {
+                int c = Glyph(text[k]);
+                if (!known[c]) continue;
+                if (c != ' ')
+                {
+                    var r = face.Recs[c];
+                    // In screen pixels: the pen on a whole pixel, the glyph at its own offset from it.
+                    float px0 = MathF.Round(origin.X + x * scale) + face.Offsets[c].X - pad, py0 = top + face.Offsets[c].Y - pad;
+                    float px1 = px0 + r.Width + 2 * pad, py1 = py0 + r.Height + 2 * pad;
+                    // Back to font pixels, for the place matrix.
+                    float x0 = (px0 - origin.X) / scale, y0 = (py0 - origin.Y) / scale, x1 = (px1 - origin.X) / scale, y1 = (py1 - origin.Y) / scale;
+                    float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th, u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
+                    Corner(place, x0, y0, u0, v0, color, recording);
+                    Corner(place, x0, y1, u0, v1, color, recording);
+                    Corner(place, x1, y1, u1, v1, color, recording);
+                    Corner(place, x1, y0, u1, v0, color, recording);
+                }
+                x += advances[c] + Spacing;
+            }
+            y += LineHeight;
+            start = i + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        recording?.End();
+        return true;
+    }
+
     static void Corner(Matrix4x4 place, float x, float y, float u, float v, RColor color, DrawList? recording)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0f), place);
@@ -198,5 +313,7 @@ public sealed unsafe class TextFont : IDisposable
     public void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
+        foreach (var (_, face) in sized) Raylib.UnloadFont(face.Font);
+        sized.Clear();
     }
 }
