@@ -261,7 +261,6 @@ public sealed unsafe class TextFont : IDisposable
         float y = oy;
         int start = 0;
         float tw = tex.Width, th = tex.Height;
-        float pad = face.Font.GlyphPadding;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
@@ -280,12 +279,13 @@ public sealed unsafe class TextFont : IDisposable
                 if (c != ' ')
                 {
                     var r = face.Recs[c];
-                    // In screen pixels: the pen on a whole pixel, the glyph at its own offset from it.
-                    float px0 = MathF.Round(origin.X + x * scale) + face.Offsets[c].X - pad, py0 = top + face.Offsets[c].Y - pad;
-                    float px1 = px0 + r.Width + 2 * pad, py1 = py0 + r.Height + 2 * pad;
+                    // In screen pixels: the pen on a whole pixel, the glyph at its own offset from it. Unfiltered, the
+                    // clear padding round a glyph shows nothing, so it is not drawn (it more than doubled the pixels).
+                    float px0 = MathF.Round(origin.X + x * scale) + face.Offsets[c].X, py0 = top + face.Offsets[c].Y;
+                    float px1 = px0 + r.Width, py1 = py0 + r.Height;
                     // Back to font pixels, for the place matrix.
                     float x0 = (px0 - origin.X) / scale, y0 = (py0 - origin.Y) / scale, x1 = (px1 - origin.X) / scale, y1 = (py1 - origin.Y) / scale;
-                    float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th, u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
+                    float u0 = r.X / tw, v0 = r.Y / th, u1 = (r.X + r.Width) / tw, v1 = (r.Y + r.Height) / th;
                     Corner(place, x0, y0, u0, v0, color, recording);
                     Corner(place, x0, y1, u0, v1, color, recording);
                     Corner(place, x1, y1, u1, v1, color, recording);
