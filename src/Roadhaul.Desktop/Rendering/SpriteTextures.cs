@@ -69,11 +69,14 @@ public sealed unsafe class SpriteTextures : IDisposable
             shown[key] = (sprite, texture, pieces);
             return true;
         }
-        shownPainting[key] = (sprite, Task.Run(() => SpritePainter.Paint(sprite, width, height)));
+        shownPainting[key] = (sprite, PaintOnPool(sprite, width, height));
         texture = default;
         pieces = [];
         return false;
     }
+
+    // A method of its own: a lambda in the caller would have its captures allocated on every call, painted or not.
+    static Task<byte[]> PaintOnPool(Sprite sprite, int width, int height) => Task.Run(() => SpritePainter.Paint(sprite, width, height));
 
     /// <summary>Whether this picture is painted and current.</summary>
     public bool Has(Sprite sprite) =>
