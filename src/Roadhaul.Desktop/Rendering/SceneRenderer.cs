@@ -633,9 +633,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Where a text's origin lands in pixels and how many pixels a font pixel covers, when it is shown upright at a size it has kept for a few draws.</summary>
     bool TextSettled(TextMesh tm, Matrix4x4 place, out Vector2 origin, out float scale)
     {
+        // Over a long span: a font pixel is a few thousandths of a unit far out where the HUD is, too little for floats.
+        const float Span = 1000f;
         var o = Pixel(place.Translation);
-        var across = Pixel(Vector3.Transform(Vector3.UnitX, place)) - o;
-        var down = Pixel(Vector3.Transform(Vector3.UnitY, place)) - o;
+        var across = (Pixel(Vector3.Transform(new Vector3(Span, 0f, 0f), place)) - o) / Span;
+        var down = (Pixel(Vector3.Transform(new Vector3(0f, Span, 0f), place)) - o) / Span;
         origin = o;
         scale = across.X;
         if (scale <= 0f || MathF.Abs(down.Y - scale) > scale * 1e-3f || MathF.Abs(across.Y) > scale * 1e-3f || MathF.Abs(down.X) > scale * 1e-3f) return false;
