@@ -237,6 +237,7 @@ public sealed class SceneRenderer : IDisposable
                         case MeshRenderer mr:
                             // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
                             if (!drawList.Offer(mr, volume) && mr.Mesh != null) meshes.Get(mr.Mesh);
+                            if (sunDue) sunShadows.Prepare(mr, meshes);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
                             // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
@@ -273,14 +274,14 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (i == drawList.OpaqueCount)
                 {
-                    if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
+                    if (sunDue) DrawSunShadows(cam, scene.Environment, volume, ref sunDue);
                     if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
                     Rlgl.EnableColorBlend();
                     Recording?.Add(DrawList.State.BlendOn);
                 }
                 DrawMesh(drawn[i]);
             }
-            if (sunDue) DrawSunShadows(cam, scene.Environment, ref sunDue);
+            if (sunDue) DrawSunShadows(cam, scene.Environment, volume, ref sunDue);
             if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
             Rlgl.EnableColorBlend();
             Recording?.Add(DrawList.State.BlendOn);
@@ -366,10 +367,10 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    void DrawSunShadows(Camera cam, Environment3D env, ref bool due)
+    void DrawSunShadows(Camera cam, Environment3D env, in ViewVolume volume, ref bool due)
     {
         due = false;
-        sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds, Recording);
+        sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds, volume, Recording);
         DrawCalls += sunShadows.DrawCalls;
         Triangles += sunShadows.Triangles;
         Rlgl.DisableColorBlend();

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Physics;
 using Roadhaul.Platform.Rendering;
 using Camera = Roadhaul.Platform.Rendering.Camera;
+using Mesh = Roadhaul.Platform.Rendering.Mesh;
 
 namespace Roadhaul.Desktop.Rendering;
 
@@ -55,6 +57,9 @@ public sealed unsafe class SunShadows : IDisposable
     readonly int viewPosition, fogDensity, darkness;
     Material material;
     readonly List<MeshRenderer> parts = new();
+    // This frame's shadow meshes, each with its world matrix laid onto its ground; room for a busy view from the start.
+    readonly List<(Mesh Mesh, Matrix4x4 Projected)> closed = new(256), open = new(256);
+    readonly ConditionalWeakTable<Mesh, ShadowCaster> casters = new();
     DrawList? recording;
 
     public SunShadows()
@@ -79,7 +84,7 @@ public sealed unsafe class SunShadows : IDisposable
     /// the bodies' over the ground found for them, the still meshes in view over the level's ground.
     /// </summary>
     public void Draw(Camera cam, Environment3D env, MeshCache meshes, IReadOnlyList<MeshRenderer> opaque, int opaqueCount,
-        IReadOnlyList<ContactShadows.Ground> grounds, DrawList? recording = null)
+        IReadOnlyList<ContactShadows.Ground> grounds, in ViewVolume view, DrawList? recording = null)
     {
         this.recording = recording;
         DrawCalls = 0;
@@ -108,25 +113,67 @@ public sealed unsafe class SunShadows : IDisposable
         }
         var sun = env.SunDirection;
         var flat = ShadowProjection.OnPlane(sun, new Vector3(0f, GroundLevel, 0f), Vector3.UnitY);
+        float flatStretch = ShadowProjection.Stretch(sun, Vector3.UnitY);
+        closed.Clear();
+        open.Clear();
         for (int i = 0; i < opaqueCount; i++)
         {
             var mr = opaque[i];
             if (!Casts(mr) || OnBody(mr.Object)) continue;
             // Landforms (ridges, peaks) rise from the ground themselves: laid flat on it they would only darken it.
             if (mr.Mesh!.BoundsRadius > MaxStillCaster) continue;
-            var world = mr.Object.Transform.WorldMatrix;
-            if (Vector3.DistanceSquared(Vector3.Transform(mr.Mesh!.BoundsCenter, world), eye) > Square(Reach + mr.Mesh.BoundsRadius)) continue;
-            Cast(mr, world, flat, meshes);
+            var t = mr.Object.Transform;
+            var world = t.WorldMatrix;
+            float scale = MaxScale(t.LossyScale);
+            if (Vector3.DistanceSquared(Vector3.Transform(mr.Mesh!.BoundsCenter, world), eye) > Square(Reach + mr.Mesh.BoundsRadius * scale)) continue;
+            if (CasterOf(mr.Mesh!, meshes) is not { } caster)
+            {
+                open.Add((mr.Mesh!, world * flat));
+                continue;
+            }
+            // A merged cell is cast piece by piece: only those near enough whose shadow the view may show.
+            var pieces = caster.Pieces;
+            for (int p = 0; p < pieces.Length; p++)
+                if (ShadowCaster.Casts(pieces[p].Center, pieces[p].Radius, world, scale, eye, Reach, view, flat, flatStretch))
+                    Select(pieces[p], world * flat);
         }
         for (int g = 0; g < grounds.Count; g++)
         {
             var ground = grounds[g];
             if (!cam.Sees(ground.Owner)) continue;
             var onGround = ShadowProjection.OnPlane(sun, ground.Point, ground.Normal);
+            float stretch = ShadowProjection.Stretch(sun, ground.Normal);
             parts.Clear();
             Collect(ground.Owner, parts, true);
-            for (int i = 0; i < parts.Count; i++) Cast(parts[i], parts[i].Object.Transform.WorldMatrix, onGround, meshes);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var t = parts[i].Object.Transform;
+                var world = t.WorldMatrix;
+                if (CasterOf(parts[i].Mesh!, meshes) is not { } caster)
+                {
+                    open.Add((parts[i].Mesh!, world * onGround));
+                    continue;
+                }
+                float scale = MaxScale(t.LossyScale);
+                var pieces = caster.Pieces;
+                for (int p = 0; p < pieces.Length; p++)
+                    if (ShadowCaster.Casts(pieces[p].Center, pieces[p].Radius, world, scale, eye, float.PositiveInfinity, view, onGround, stretch))
+                        Select(pieces[p], world * onGround);
+            }
         }
+        // A closed surface's faces towards the sun cover its shadow (see ShadowCaster): the others are culled.
+        if (closed.Count > 0)
+        {
+            Rlgl.EnableBackfaceCulling();
+            recording?.Add(DrawList.State.CullOn);
+            for (int i = 0; i < closed.Count; i++) Cast(closed[i].Mesh, closed[i].Projected, meshes);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            recording?.Add(DrawList.State.Flush);
+            recording?.Add(DrawList.State.CullOff);
+        }
+        // Open surfaces, and meshes edited in place (their triangles change), are cast as they are, both sides of each face.
+        for (int i = 0; i < open.Count; i++) Cast(open[i].Mesh, open[i].Projected, meshes);
         Rlgl.DrawRenderBatchActive();
         GlStencil.Off();
         Rlgl.EnableDepthMask();
@@ -153,10 +200,39 @@ public sealed unsafe class SunShadows : IDisposable
         return false;
     }
 
-    void Cast(MeshRenderer mr, Matrix4x4 world, Matrix4x4 projection, MeshCache meshes)
+    void Select(in ShadowCaster.Piece piece, Matrix4x4 projected)
     {
-        var gpu = meshes.Get(mr.Mesh!);
-        var model = Matrix4x4.Transpose(world * projection);
+        if (piece.Closed != null) closed.Add((piece.Closed, projected));
+        if (piece.Open != null) open.Add((piece.Open, projected));
+    }
+
+    static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    /// <summary>Makes a caster's shadow meshes ahead of its first shadow (when the renderer first meets it), so none is made mid-drive.</summary>
+    public void Prepare(MeshRenderer mr, MeshCache meshes)
+    {
+        if (mr.CastsShadows && mr.Mesh is { } m && m.BoundsRadius <= MaxStillCaster) CasterOf(m, meshes);
+    }
+
+    /// <summary>The mesh's shadow caster, made the first time; null for a mesh edited in place.</summary>
+    ShadowCaster? CasterOf(Mesh mesh, MeshCache meshes)
+    {
+        if (mesh.Version != 0 || mesh.Indices.Length == 0 || mesh.Translucent) return null;
+        if (casters.TryGetValue(mesh, out var c)) return c;
+        c = ShadowCaster.For(mesh);
+        casters.Add(mesh, c);
+        for (int p = 0; p < c.Pieces.Length; p++)
+        {
+            if (c.Pieces[p].Closed is { } shut) meshes.Get(shut);
+            if (c.Pieces[p].Open is { } rest) meshes.Get(rest);
+        }
+        return c;
+    }
+
+    void Cast(Mesh mesh, Matrix4x4 projected, MeshCache meshes)
+    {
+        var gpu = meshes.Get(mesh);
+        var model = Matrix4x4.Transpose(projected);
         for (int p = 0; p < gpu.Length; p++)
         {
             MeshDraw.Draw(gpu[p], material, model);
