@@ -27,47 +27,46 @@ public class ShadowCasterTests
         return b;
     }
 
-    static int ClosedCount(Mesh mesh)
-    {
-        int n = 0;
-        foreach (bool c in ShadowCaster.Closed(mesh)) if (c) n++;
-        return n;
-    }
-
     public static TheoryData<string, int, int, int> Surfaces => new()
     {
-        // name, triangles, of them closed, of them slivers (left out of the shadow)
+        // name, triangles, those of the shadow that are closed (caps over holes included, slivers left out), those open
         { "box", 12, 12, 0 },
-        { "box without its floor", 10, 0, 0 },
+        { "box without its floor", 10, 12, 0 },
+        { "post without its top", 10, 12, 0 },
+        { "tank without its top", 10, 0, 10 },
         { "two-sided sign", 4, 4, 0 },
-        { "one-sided sign", 2, 0, 0 },
-        { "box and a sign apart", 14, 12, 0 },
-        { "drum of 16 sides", 96, 96, 32 },
+        { "small one-sided sign", 2, 4, 0 },
+        { "wide one-sided sign", 2, 0, 2 },
+        { "box and a wide sign apart", 14, 12, 2 },
+        { "bent sign", 4, 0, 4 },
+        { "drum of 16 sides", 96, 64, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Surfaces))]
-    public void Closed_surfaces_are_told_from_open_ones(string name, int triangles, int closed, int slivers)
+    public void Closed_surfaces_are_told_from_open_ones(string name, int triangles, int closed, int open)
     {
         var b = new MeshBuilder();
-        var sign = (a: new Vector3(5f, 0f, 0f), b: new Vector3(6f, 0f, 0f), c: new Vector3(6f, 1f, 0f), d: new Vector3(5f, 1f, 0f));
+        var top = BoxFaces.All & ~BoxFaces.Top;
+        var wide = (a: new Vector3(5f, 0f, 0f), b: new Vector3(7f, 0f, 0f), c: new Vector3(7f, 2f, 0f), d: new Vector3(5f, 2f, 0f));
         switch (name)
         {
             case "box": b.Box(Vector3.Zero, Vector3.One, Grey); break;
-            case "box without its floor": b.Box(Vector3.Zero, Vector3.One, Grey, faces: BoxFaces.All & ~BoxFaces.Bottom); break;
-            case "two-sided sign": b.Quad(sign.a, sign.b, sign.c, sign.d, Grey).Quad(sign.d, sign.c, sign.b, sign.a, Grey); break;
-            case "one-sided sign": b.Quad(sign.a, sign.b, sign.c, sign.d, Grey); break;
-            case "box and a sign apart": b.Box(Vector3.Zero, Vector3.One, Grey).Quad(sign.a, sign.b, sign.c, sign.d, Grey); break;
+            case "box without its floor": b.Box(Vector3.Zero, new Vector3(4f, 2f, 3f), Grey, faces: BoxFaces.All & ~BoxFaces.Bottom); break;
+            case "post without its top": b.Box(Vector3.Zero, new Vector3(0.2f, 2f, 0.2f), Grey, faces: top); break;
+            case "tank without its top": b.Box(Vector3.Zero, new Vector3(3f, 2f, 3f), Grey, faces: top); break;
+            case "two-sided sign": b.Quad(wide.a, wide.b, wide.c, wide.d, Grey).Quad(wide.d, wide.c, wide.b, wide.a, Grey); break;
+            case "small one-sided sign": b.Quad(wide.a, wide.a + Vector3.UnitX, wide.a + new Vector3(1f, 1f, 0f), wide.a + Vector3.UnitY, Grey); break;
+            case "wide one-sided sign": b.Quad(wide.a, wide.b, wide.c, wide.d, Grey); break;
+            case "box and a wide sign apart": b.Box(Vector3.Zero, Vector3.One, Grey).Quad(wide.a, wide.b, wide.c, wide.d, Grey); break;
+            case "bent sign": b.Quad(wide.a, wide.b, wide.c, wide.d, Grey).Quad(wide.b, wide.b + new Vector3(1f, 0f, 2f), wide.c + new Vector3(1f, 0f, 2f), wide.c, Grey); break;
             case "drum of 16 sides": Drum(b, 16); break;
         }
         var mesh = b.Build(name);
         Assert.Equal(triangles, mesh.Indices.Length / 3);
-        Assert.Equal(closed, ClosedCount(mesh));
-        // Every triangle but the slivers is in the caster once, closed or open.
-        var caster = ShadowCaster.For(mesh);
-        var piece = Assert.Single(caster.Pieces);
-        Assert.Equal(closed - slivers, (piece.Closed?.Indices.Length ?? 0) / 3);
-        Assert.Equal(triangles - closed, (piece.Open?.Indices.Length ?? 0) / 3);
+        var piece = Assert.Single(ShadowCaster.For(mesh).Pieces);
+        Assert.Equal(closed, (piece.Closed?.Indices.Length ?? 0) / 3);
+        Assert.Equal(open, (piece.Open?.Indices.Length ?? 0) / 3);
     }
 
     /// <summary>A chase view: 6 m up at the origin, looking along +z a little down.</summary>

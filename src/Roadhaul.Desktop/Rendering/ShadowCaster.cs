@@ -53,7 +53,7 @@ public sealed class ShadowCaster
     /// <summary>The shadow caster of a mesh: one piece, or for a wide one a piece per <see cref="PieceSize"/> square.</summary>
     public static ShadowCaster For(Mesh mesh)
     {
-        var tris = Weld(mesh, out var positions);
+        var tris = Capped(Weld(mesh, out var positions), positions);
         int triCount = tris.Length / 3;
         var closed = ClosedTriangles(tris, positions.Count);
         bool cut = mesh.BoundsRadius > PieceSize;
@@ -86,11 +86,123 @@ public sealed class ShadowCaster
         return new ShadowCaster(pieces, mesh.Version);
     }
 
-    /// <summary>Which of a mesh's triangles belong to a closed surface (see <see cref="ClosedTriangles"/>).</summary>
-    public static bool[] Closed(Mesh mesh)
+    /// <summary>Holes this wide or less are capped wherever they are (a trunk's top inside its crown, a post's top).</summary>
+    const float SmallHole = 1f;
+
+    /// <summary>
+    /// The triangles with a cap over each flat, convex hole that nothing shows through: a surface's floor left open
+    /// (it stands on the ground, and faces away from the sun) or a small end of a tube or a post. What lies inside
+    /// them is in their shadow anyway, so the capped surface casts the same shadow and, now closed, can be culled.
+    /// </summary>
+    static int[] Capped(int[] tris, List<Vector3> positions)
     {
-        var tris = Weld(mesh, out var positions);
-        return ClosedTriangles(tris, positions.Count);
+        var edges = new Dictionary<(int, int), int>();
+        for (int i = 0; i < tris.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var e = (tris[i + k], tris[i + (k + 1) % 3]);
+                if (e.Item1 != e.Item2) edges[e] = edges.GetValueOrDefault(e) + 1;
+            }
+        // A hole's rim: edges met once, one way only; a corner where two rims meet is left alone.
+        var next = new Dictionary<int, int>();
+        var tangled = new HashSet<int>();
+        foreach (var (e, n) in edges)
+        {
+            if (n != 1 || edges.ContainsKey((e.Item2, e.Item1))) continue;
+            if (!next.TryAdd(e.Item1, e.Item2)) tangled.Add(e.Item1);
+        }
+        if (next.Count == 0) return tris;
+        var lowest = LowestOfEach(tris, positions);
+        var caps = new List<int>();
+        var seen = new HashSet<int>();
+        var loop = new List<int>();
+        foreach (int start in next.Keys)
+        {
+            if (seen.Contains(start)) continue;
+            loop.Clear();
+            int v = start;
+            bool ok = true;
+            while (seen.Add(v))
+            {
+                loop.Add(v);
+                if (tangled.Contains(v) || !next.TryGetValue(v, out v)) { ok = false; break; }
+            }
+            if (!ok || v != start || loop.Count < 3) continue;
+            if (!FlatAndConvex(loop, positions, out var min, out var max)) continue;
+            bool floor = max.Y - min.Y < 1e-3f && min.Y <= lowest[loop[0]] + 1e-3f;
+            var size = max - min;
+            if (!floor && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > SmallHole) continue;
+            // Wound against the rim, so each rim edge is met the other way too.
+            for (int i = 1; i + 1 < loop.Count; i++)
+            {
+                caps.Add(loop[0]); caps.Add(loop[i + 1]); caps.Add(loop[i]);
+            }
+        }
+        if (caps.Count == 0) return tris;
+        var all = new int[tris.Length + caps.Count];
+        tris.CopyTo(all, 0);
+        caps.CopyTo(all, tris.Length);
+        return all;
+    }
+
+    /// <summary>For each corner, the lowest height of the surface it belongs to (corners joined by triangles).</summary>
+    static float[] LowestOfEach(int[] tris, List<Vector3> positions)
+    {
+        var parent = new int[positions.Count];
+        for (int i = 0; i < parent.Length; i++) parent[i] = i;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            Join(tris[i], tris[i + 1]);
+            Join(tris[i], tris[i + 2]);
+        }
+        var low = new float[positions.Count];
+        Array.Fill(low, float.MaxValue);
+        for (int i = 0; i < parent.Length; i++) low[Find(i)] = MathF.Min(low[Find(i)], positions[i].Y);
+        for (int i = 0; i < parent.Length; i++) low[i] = low[Find(i)];
+        return low;
+
+        int Find(int v)
+        {
+            while (parent[v] != v) v = parent[v] = parent[parent[v]];
+            return v;
+        }
+
+        void Join(int a, int b)
+        {
+            a = Find(a);
+            b = Find(b);
+            if (a != b) parent[a] = b;
+        }
+    }
+
+    /// <summary>Whether a rim lies in one plane (within a millimetre) and turns one way all round (a fan then covers it exactly).</summary>
+    static bool FlatAndConvex(List<int> loop, List<Vector3> positions, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var normal = Vector3.Zero;
+        var centre = Vector3.Zero;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var a = positions[loop[i]];
+            var b = positions[loop[(i + 1) % loop.Count]];
+            normal += new Vector3((a.Y - b.Y) * (a.Z + b.Z), (a.Z - b.Z) * (a.X + b.X), (a.X - b.X) * (a.Y + b.Y));
+            centre += a;
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, a);
+        }
+        if (normal.LengthSquared() < 1e-12f) return false;
+        normal = Vector3.Normalize(normal);
+        centre /= loop.Count;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var a = positions[loop[i]];
+            if (MathF.Abs(Vector3.Dot(a - centre, normal)) > 1e-3f) return false;
+            var b = positions[loop[(i + 1) % loop.Count]];
+            var c = positions[loop[(i + 2) % loop.Count]];
+            if (Vector3.Dot(Vector3.Cross(b - a, c - b), normal) < -1e-6f) return false;
+        }
+        return true;
     }
 
     /// <summary>The mesh's triangles over its corners by place: those a tenth of a millimetre apart are one (a ring's
@@ -149,7 +261,8 @@ public sealed class ShadowCaster
 
     /// <summary>
     /// Which triangles belong to a closed surface: a set of triangles joined by shared corners in which every edge is
-    /// met once each way (so its faces are wound one way round and it has no hole or seam left open).
+    /// met as often one way as the other (its faces are wound one way round and it has no hole or seam left open, so a
+    /// line through it goes in as often as it comes out).
     /// </summary>
     public static bool[] ClosedTriangles(int[] tris, int vertexCount)
     {
@@ -176,7 +289,7 @@ public sealed class ShadowCaster
             for (int k = 0; k < 3; k++)
             {
                 int from = tris[t * 3 + k], to = tris[t * 3 + (k + 1) % 3];
-                if (edges[(from, to)] != 1 || edges.GetValueOrDefault((to, from)) != 1) open.Add(Find(from));
+                if (edges[(from, to)] != edges.GetValueOrDefault((to, from))) open.Add(Find(from));
             }
         }
         var closed = new bool[triCount];
