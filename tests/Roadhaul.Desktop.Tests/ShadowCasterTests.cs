@@ -40,6 +40,8 @@ public class ShadowCasterTests
         { "box and a wide sign apart", 14, 12, 2 },
         { "bent sign", 4, 0, 4 },
         { "drum of 16 sides", 96, 64, 0 },
+        { "lens on a box", 14, 12, 0 },          // its shadow is the box's
+        { "plate standing off a box", 14, 16, 0 },
     };
 
     [Theory]
@@ -61,6 +63,8 @@ public class ShadowCasterTests
             case "box and a wide sign apart": b.Box(Vector3.Zero, Vector3.One, Grey).Quad(wide.a, wide.b, wide.c, wide.d, Grey); break;
             case "bent sign": b.Quad(wide.a, wide.b, wide.c, wide.d, Grey).Quad(wide.b, wide.b + new Vector3(1f, 0f, 2f), wide.c + new Vector3(1f, 0f, 2f), wide.c, Grey); break;
             case "drum of 16 sides": Drum(b, 16); break;
+            case "lens on a box": b.Box(Vector3.Zero, Vector3.One, Grey).Quad(new(-0.2f, -0.2f, 0.51f), new(0.2f, -0.2f, 0.51f), new(0.2f, 0.2f, 0.51f), new(-0.2f, 0.2f, 0.51f), Grey); break;
+            case "plate standing off a box": b.Box(Vector3.Zero, Vector3.One, Grey).Quad(new(-0.2f, -0.2f, 0.6f), new(0.2f, -0.2f, 0.6f), new(0.2f, 0.2f, 0.6f), new(-0.2f, 0.2f, 0.6f), Grey); break;
         }
         var mesh = b.Build(name);
         Assert.Equal(triangles, mesh.Indices.Length / 3);

@@ -56,11 +56,13 @@ public sealed class ShadowCaster
         var tris = Capped(Weld(mesh, out var positions), positions);
         int triCount = tris.Length / 3;
         var closed = ClosedTriangles(tris, positions.Count);
+        var flush = FlushOnClosed(tris, positions, closed);
         bool cut = mesh.BoundsRadius > PieceSize;
         var groups = new Dictionary<(int, int), List<int>>();
         var order = new List<(int, int)>();
         for (int t = 0; t < triCount; t++)
         {
+            if (flush[t]) continue;
             var key = (0, 0);
             if (cut)
             {
@@ -74,16 +76,156 @@ public sealed class ShadowCaster
             }
             list.Add(t);
         }
-        var pieces = new Piece[order.Count];
+        var pieces = new List<Piece>(order.Count);
         for (int g = 0; g < order.Count; g++)
         {
             var group = groups[order[g]];
+            // Slivers alone cast nothing.
+            if (Build(mesh.Name, group, tris, positions, null, true) is not { } all) continue;
             var shut = Build(mesh.Name, group, tris, positions, closed, true);
             var open = Build(mesh.Name, group, tris, positions, closed, false);
-            var all = Build(mesh.Name, group, tris, positions, null, true)!;
-            pieces[g] = new Piece(shut, open, all.BoundsCenter, all.BoundsRadius);
+            pieces.Add(new Piece(shut, open, all.BoundsCenter, all.BoundsRadius));
         }
-        return new ShadowCaster(pieces, mesh.Version);
+        return new ShadowCaster(pieces.ToArray(), mesh.Version);
+    }
+
+    /// <summary>How near a closed surface a small part may lie to be left out of the shadow (a lamp's lens, a window's pane).</summary>
+    public const float Flush = 0.02f;
+
+    /// <summary>The largest part (across its bounds) that is looked at for lying on a closed surface.</summary>
+    const float SmallPart = 3f;
+
+    /// <summary>
+    /// Which triangles belong to a small part lying on another, closed surface (every corner and every face's middle
+    /// within <see cref="Flush"/> of it): a lamp, a window or a stripe on a body, whose shadow that body's covers.
+    /// </summary>
+    static bool[] FlushOnClosed(int[] tris, List<Vector3> positions, bool[] closed)
+    {
+        int triCount = tris.Length / 3;
+        var flush = new bool[triCount];
+        var root = Components(tris, positions.Count);
+        // The closed triangles by 1 m cells of their bounds, so each point looks at the few near it.
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        for (int t = 0; t < triCount; t++)
+        {
+            if (!closed[t]) continue;
+            var (lo, hi) = Bounds(t);
+            var a = Cell(lo - new Vector3(Flush));
+            var b = Cell(hi + new Vector3(Flush));
+            for (int x = a.Item1; x <= b.Item1; x++)
+                for (int y = a.Item2; y <= b.Item2; y++)
+                    for (int z = a.Item3; z <= b.Item3; z++)
+                    {
+                        if (!cells.TryGetValue((x, y, z), out var list)) cells[(x, y, z)] = list = new List<int>();
+                        list.Add(t);
+                    }
+        }
+        if (cells.Count == 0) return flush;
+        var parts = new Dictionary<int, List<int>>();
+        for (int t = 0; t < triCount; t++)
+        {
+            int r = root[tris[t * 3]];
+            if (!parts.TryGetValue(r, out var list)) parts[r] = list = new List<int>();
+            list.Add(t);
+        }
+        foreach (var (r, part) in parts)
+        {
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (int t in part)
+            {
+                var (a, b) = Bounds(t);
+                lo = Vector3.Min(lo, a);
+                hi = Vector3.Max(hi, b);
+            }
+            var size = hi - lo;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > SmallPart) continue;
+            bool on = true;
+            foreach (int t in part)
+            {
+                var a = positions[tris[t * 3]];
+                var b = positions[tris[t * 3 + 1]];
+                var c = positions[tris[t * 3 + 2]];
+                if (!Near(a, r) || !Near(b, r) || !Near(c, r) || !Near((a + b + c) / 3f, r)) { on = false; break; }
+            }
+            if (on) foreach (int t in part) flush[t] = true;
+        }
+        return flush;
+
+        (Vector3, Vector3) Bounds(int t)
+        {
+            var a = positions[tris[t * 3]];
+            var b = positions[tris[t * 3 + 1]];
+            var c = positions[tris[t * 3 + 2]];
+            return (Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+        }
+
+        static (int, int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+
+        bool Near(Vector3 p, int part)
+        {
+            if (!cells.TryGetValue(Cell(p), out var list)) return false;
+            foreach (int t in list)
+            {
+                if (root[tris[t * 3]] == part) continue;
+                var q = ClosestOnTriangle(p, positions[tris[t * 3]], positions[tris[t * 3 + 1]], positions[tris[t * 3 + 2]]);
+                if (Vector3.DistanceSquared(p, q) <= Flush * Flush) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The point of a triangle nearest a point (by the regions of its corners, edges and face).</summary>
+    public static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denom = va + vb + vc;
+        if (MathF.Abs(denom) < 1e-20f) return a;
+        float v = vb / denom, w = vc / denom;
+        return a + ab * v + ac * w;
+    }
+
+    /// <summary>For each corner, the corner that names the surface it belongs to (corners joined by triangles).</summary>
+    static int[] Components(int[] tris, int vertexCount)
+    {
+        var parent = new int[vertexCount];
+        for (int i = 0; i < vertexCount; i++) parent[i] = i;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            Join(tris[i], tris[i + 1]);
+            Join(tris[i], tris[i + 2]);
+        }
+        for (int i = 0; i < vertexCount; i++) parent[i] = Find(i);
+        return parent;
+
+        int Find(int v)
+        {
+            while (parent[v] != v) v = parent[v] = parent[parent[v]];
+            return v;
+        }
+
+        void Join(int a, int b)
+        {
+            a = Find(a);
+            b = Find(b);
+            if (a != b) parent[a] = b;
+        }
     }
 
     /// <summary>Holes this wide or less are capped wherever they are (a trunk's top inside its crown, a post's top).</summary>
@@ -148,31 +290,12 @@ public sealed class ShadowCaster
     /// <summary>For each corner, the lowest height of the surface it belongs to (corners joined by triangles).</summary>
     static float[] LowestOfEach(int[] tris, List<Vector3> positions)
     {
-        var parent = new int[positions.Count];
-        for (int i = 0; i < parent.Length; i++) parent[i] = i;
-        for (int i = 0; i < tris.Length; i += 3)
-        {
-            Join(tris[i], tris[i + 1]);
-            Join(tris[i], tris[i + 2]);
-        }
+        var root = Components(tris, positions.Count);
         var low = new float[positions.Count];
         Array.Fill(low, float.MaxValue);
-        for (int i = 0; i < parent.Length; i++) low[Find(i)] = MathF.Min(low[Find(i)], positions[i].Y);
-        for (int i = 0; i < parent.Length; i++) low[i] = low[Find(i)];
+        for (int i = 0; i < root.Length; i++) low[root[i]] = MathF.Min(low[root[i]], positions[i].Y);
+        for (int i = 0; i < root.Length; i++) low[i] = low[root[i]];
         return low;
-
-        int Find(int v)
-        {
-            while (parent[v] != v) v = parent[v] = parent[parent[v]];
-            return v;
-        }
-
-        void Join(int a, int b)
-        {
-            a = Find(a);
-            b = Find(b);
-            if (a != b) parent[a] = b;
-        }
     }
 
     /// <summary>Whether a rim lies in one plane (within a millimetre) and turns one way all round (a fan then covers it exactly).</summary>
@@ -264,16 +387,10 @@ public sealed class ShadowCaster
     /// met as often one way as the other (its faces are wound one way round and it has no hole or seam left open, so a
     /// line through it goes in as often as it comes out).
     /// </summary>
-    public static bool[] ClosedTriangles(int[] tris, int vertexCount)
+    static bool[] ClosedTriangles(int[] tris, int vertexCount)
     {
         int triCount = tris.Length / 3;
-        var parent = new int[vertexCount];
-        for (int i = 0; i < vertexCount; i++) parent[i] = i;
-        for (int t = 0; t < triCount; t++)
-        {
-            Join(tris[t * 3], tris[t * 3 + 1]);
-            Join(tris[t * 3], tris[t * 3 + 2]);
-        }
+        var root = Components(tris, vertexCount);
         var edges = new Dictionary<(int, int), int>();
         for (int t = 0; t < triCount; t++)
             for (int k = 0; k < 3 && !Degenerate(t); k++)
@@ -282,33 +399,13 @@ public sealed class ShadowCaster
                 edges[e] = edges.GetValueOrDefault(e) + 1;
             }
         var open = new HashSet<int>();
-        for (int t = 0; t < triCount; t++)
-        {
-            // A corner drawn as a sliver (a cone's tip as a quad) covers nothing: its edges are left out.
-            if (Degenerate(t)) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                int from = tris[t * 3 + k], to = tris[t * 3 + (k + 1) % 3];
-                if (edges[(from, to)] != edges.GetValueOrDefault((to, from))) open.Add(Find(from));
-            }
-        }
+        foreach (var (e, n) in edges)
+            if (edges.GetValueOrDefault((e.Item2, e.Item1)) != n) open.Add(root[e.Item1]);
         var closed = new bool[triCount];
-        for (int t = 0; t < triCount; t++) closed[t] = !open.Contains(Find(tris[t * 3]));
+        for (int t = 0; t < triCount; t++) closed[t] = !open.Contains(root[tris[t * 3]]);
         return closed;
 
+        // A corner drawn as a sliver (a cone's tip as a quad) covers nothing: its edges are left out.
         bool Degenerate(int t) => tris[t * 3] == tris[t * 3 + 1] || tris[t * 3 + 1] == tris[t * 3 + 2] || tris[t * 3] == tris[t * 3 + 2];
-
-        int Find(int v)
-        {
-            while (parent[v] != v) v = parent[v] = parent[parent[v]];
-            return v;
-        }
-
-        void Join(int a, int b)
-        {
-            a = Find(a);
-            b = Find(b);
-            if (a != b) parent[a] = b;
-        }
     }
 }
