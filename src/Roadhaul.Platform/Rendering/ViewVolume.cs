@@ -6,15 +6,18 @@ namespace Roadhaul.Platform.Rendering;
 /// <summary>
 /// What a camera can show this frame, for culling: the space between its near and far planes inside its side
 /// planes. The far plane is the camera's own, or the fog's end where that is nearer (nothing past it can show).
+/// The fog grows with the distance from the eye, not the depth, so a perspective view also stops at a sphere of
+/// the fog's end round the eye: off to the sides the far plane lies well past it.
 /// </summary>
 public readonly struct ViewVolume
 {
     readonly Vector3 eye, forward, right, up;
-    readonly float near, tanX, tanY, invX, invY, halfW, halfH;
+    readonly float near, tanX, tanY, invX, invY, halfW, halfH, reach;
     readonly bool orthographic;
 
-    ViewVolume(Camera camera, float aspect, float far)
+    ViewVolume(Camera camera, float aspect, float far, float reach)
     {
+        this.reach = reach;
         var t = camera.Transform;
         eye = t.Position;
         forward = t.Forward;
@@ -38,7 +41,7 @@ public readonly struct ViewVolume
 
     /// <summary>The camera's view, ending at its far plane or the fog's end, whichever is nearer.</summary>
     public static ViewVolume For(Camera camera, float aspect, Environment3D environment) =>
-        new(camera, aspect, FarFor(camera, environment));
+        new(camera, aspect, FarFor(camera, environment), camera.Orthographic ? float.PositiveInfinity : environment.FogEnd);
 
     /// <summary>How far a camera draws: perspective views stop where the fog is opaque.</summary>
     public static float FarFor(Camera camera, Environment3D environment)
@@ -57,6 +60,7 @@ public readonly struct ViewVolume
         var d = center - eye;
         float depth = Vector3.Dot(d, forward);
         if (depth + radius < near || depth - radius > Far) return false;
+        if (d.LengthSquared() > (reach + radius) * (reach + radius)) return false;
         float x = MathF.Abs(Vector3.Dot(d, right)), y = MathF.Abs(Vector3.Dot(d, up));
         if (orthographic) return x - radius <= halfW && y - radius <= halfH;
         // Distance to a side plane through the eye: |x|·cos − depth·sin, with the plane's normal normalised.

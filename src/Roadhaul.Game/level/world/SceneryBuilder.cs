@@ -209,7 +209,8 @@ internal static class SceneryBuilder
             string style = BuildingShapes.StyleFor(setting, bd.Size, i);
             float roadSide = bd.Place.Offset > 0f ? -1f : 1f;
             BuildingShapes.Build(cells.Near(p), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow");
-            BuildingShapes.Build(cells.Far(p), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow", detail: false);
+            foreach (var b in new[] { cells.Far(p), cells.Distant(p) })
+                BuildingShapes.Build(b, style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow", detail: false);
             kinds.Add(style);
             Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
         }

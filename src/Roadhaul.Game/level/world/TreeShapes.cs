@@ -96,6 +96,64 @@ internal static class TreeShapes
         }
     }
 
+    /// <summary>
+    /// The stand-in past the plain one, where the fog leaves a tenth of a colour: the plain one's outline with
+    /// three-sided crowns (a little wider, to cover as much) and the trunk a three-sided spike, in 3 to 9 triangles.
+    /// </summary>
+    public static void Distant(MeshBuilder b, Looks t, Vector3 foot, Color trunk)
+    {
+        const float Wider = 1.09f; // a triangle's mean width across against a square's of the same corners
+        float h = t.Height;
+        var up = Vector3.UnitY;
+        switch (t.Kind)
+        {
+            case "conifer":
+            case "snowy conifer":
+                {
+                    // The crown reaches down nearly to the ground: the short trunk under it does not show from afar.
+                    float r = h * 0.28f * Wider;
+                    var from = foot + up * h * 0.18f;
+                    if (t.Kind == "conifer") Column(b, from, foot + up * h, r, 0f, 3, 0.4f, t.Leaves);
+                    else
+                    {
+                        var split = foot + up * h * 0.55f;
+                        Column(b, from, split, r, r * 0.5f, 3, 0.4f, t.Leaves, closeEnd: false);
+                        Column(b, split, foot + up * h, r * 0.5f, 0f, 3, 0.4f, Snow);
+                    }
+                    break;
+                }
+            case "palm":
+                {
+                    var top = foot + up * h;
+                    Column(b, foot, top, 0.28f * Wider, 0f, 3, 0f, PalmTrunk);
+                    float len = h * 0.45f;
+                    for (int i = 0; i < 2; i++)
+                    {
+                        float a = 0.4f + i * MathF.PI;
+                        var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                        var across = new Vector3(-dir.Z, 0f, dir.X) * len * 0.18f;
+                        TwoSidedTri(b, top + across, top - across, top + dir * len - up * len * 0.35f, t.Leaves);
+                    }
+                    break;
+                }
+            case "cactus":
+                Column(b, foot, foot + up * h, (0.22f + h * 0.04f) * Wider, (0.18f + h * 0.03f) * Wider, 3, 0.4f, t.Leaves, closeEnd: false);
+                break;
+            default:
+                {
+                    bool birch = t.Kind == "birch";
+                    var top = foot + up * h * (birch ? 0.7f : 0.62f);
+                    float r = h * (birch ? 0.2f : 0.34f);
+                    var mid = top + up * r * (birch ? 0.6f : 0.35f);
+                    float tall = birch ? 1.7f : 0.95f;
+                    Column(b, foot, mid, (birch ? 0.17f : 0.24f) * Wider, 0f, 3, 0f, birch ? BirchBark : trunk);
+                    Column(b, mid, mid - up * r * tall * 0.8f, r * Wider, 0f, 3, 0.4f, Vary(t.Leaves, 0.78f));
+                    Column(b, mid, mid + up * r * tall, r * Wider, 0f, 3, 0.4f, Vary(t.Leaves, 1.08f));
+                    break;
+                }
+        }
+    }
+
     /// <summary>A round crown of two or three lumps on a tapered trunk.</summary>
     public static void Broadleaf(MeshBuilder b, Vector3 foot, float h, Random rng, Color trunk, Color crown)
     {
