@@ -17,7 +17,7 @@ public sealed class DrawList
     public enum State
     {
         BlendOn, BlendOff, BlendAlpha, BlendAdditive, DepthTestOn, DepthTestOff, DepthMaskOn, DepthMaskOff,
-        StencilOncePerPixel, StencilOff, ClearDepth, Flush, ScissorOff, PopMatrix, CullOn, CullOff,
+        StencilOncePerPixel, StencilOff, ClearDepth, Flush, ScissorOff, PopMatrix, CullOn, CullOff, CullOuter, CullFaceBack,
     }
 
     /// <summary>What a drawing belongs to, so the replay can leave one part out and show what it costs.</summary>
@@ -132,6 +132,8 @@ public sealed class DrawList
                 case State.PopMatrix: Rlgl.PopMatrix(); break;
                 case State.CullOn: Rlgl.EnableBackfaceCulling(); break;
                 case State.CullOff: Rlgl.DisableBackfaceCulling(); break;
+                case State.CullOuter: SceneRenderer.CullOuterFaces(); break;
+                case State.CullFaceBack: Rlgl.SetCullFace(SceneRenderer.CullFaceBack); break;
             }
         }
     }

@@ -205,6 +205,7 @@ public sealed class SceneRenderer : IDisposable
         try
         {
             Rlgl.DisableBackfaceCulling();
+            passCulls = false;
             lit = scene.Environment.Headlight.On ? nightShader ??= new LitShader(night: true) : shader;
             lit.SetEnvironment(scene.Environment, cam.Transform.Position);
             passEnvironment = scene.Environment;
@@ -281,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
                 }
                 DrawMesh(drawn[i]);
             }
+            OuterFacesOnly(false);
             if (sunDue) DrawSunShadows(cam, scene.Environment, volume, ref sunDue);
             if (skyDue) DrawSky(cam, scene.Environment, volume.Far, ref skyDue);
             Rlgl.EnableColorBlend();
@@ -323,6 +325,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelview);
             Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullFaceBack);
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Rlgl.EnableColorBlend();
@@ -342,6 +345,7 @@ public sealed class SceneRenderer : IDisposable
     {
         rec.Matrices(projection, modelView);
         rec.Add(DrawList.State.DepthMaskOn);
+        rec.Add(DrawList.State.CullFaceBack);
         rec.Add(DrawList.State.CullOn);
         rec.Add(DrawList.State.DepthTestOff);
         rec.Add(DrawList.State.BlendOn);
@@ -370,6 +374,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawSunShadows(Camera cam, Environment3D env, in ViewVolume volume, ref bool due)
     {
         due = false;
+        OuterFacesOnly(false);
         sunShadows.Draw(cam, env, meshes, drawList.Items, drawList.OpaqueCount, shadows.Grounds, volume, Recording);
         DrawCalls += sunShadows.DrawCalls;
         Triangles += sunShadows.Triangles;
@@ -380,6 +385,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawSky(Camera cam, Environment3D env, float far, ref bool due)
     {
         due = false;
+        OuterFacesOnly(false);
         Rlgl.DrawRenderBatchActive();
         float time = (float)Raylib.GetTime();
         dome.Draw(cam.Transform.Position, env, far, time);
@@ -403,6 +409,31 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The eye of the camera being drawn, for the meshes that fade by its distance.</summary>
     Vector3 drawEye;
 
+    /// <summary>Whether faces turned from the eye are being left out (meshes of closed shapes only).</summary>
+    bool passCulls;
+
+    /// <summary>rlgl's names for the faces GL culls.</summary>
+    internal const int CullFaceFront = 0, CullFaceBack = 1;
+
+    /// <summary>
+    /// Leaves out the faces turned from the eye: the view's mirror (see <see cref="ViewMatrices"/>) turns every
+    /// triangle's winding, so those are the ones GL takes for front faces.
+    /// </summary>
+    internal static void CullOuterFaces()
+    {
+        Rlgl.SetCullFace(CullFaceFront);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void OuterFacesOnly(bool on)
+    {
+        if (on == passCulls) return;
+        passCulls = on;
+        if (on) CullOuterFaces();
+        else Rlgl.DisableBackfaceCulling();
+        Recording?.Add(on ? DrawList.State.CullOuter : DrawList.State.CullOff);
+    }
+
     void DrawMesh(MeshRenderer mr)
     {
         var parts = meshes.Get(mr.Mesh!);
@@ -417,6 +448,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Recording?.Add(DrawList.State.DepthTestOff);
         }
+        OuterFacesOnly(mr.OuterFacesOnly);
         int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
         var model = Matrix4x4.Transpose(world);
         bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);

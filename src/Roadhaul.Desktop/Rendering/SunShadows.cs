@@ -164,7 +164,10 @@ public sealed unsafe class SunShadows : IDisposable
         // A closed surface's faces towards the sun cover its shadow (see ShadowCaster): the others are culled.
         if (closed.Count > 0)
         {
+            // The scene's own pass may have left the other face culled (its outer-faces-only meshes).
+            Rlgl.SetCullFace(SceneRenderer.CullFaceBack);
             Rlgl.EnableBackfaceCulling();
+            recording?.Add(DrawList.State.CullFaceBack);
             recording?.Add(DrawList.State.CullOn);
             for (int i = 0; i < closed.Count; i++) Cast(closed[i].Mesh, closed[i].Projected, meshes);
             Rlgl.DrawRenderBatchActive();

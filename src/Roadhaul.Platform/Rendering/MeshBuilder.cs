@@ -128,12 +128,26 @@ public sealed class MeshBuilder
 
     SurfaceKind[]? SurfaceArray() => anySurface ? surfaces.ToArray() : null;
 
-    /// <summary>The mesh with its vertices taken from a given origin (two meshes that must stand at one place).</summary>
-    public Mesh BuildAt(string name, Vector3 origin)
+    /// <summary>
+    /// The mesh with its vertices taken from a given origin (meshes that must stand at one place); with what its
+    /// faces are made of only when asked (stand-ins seen from afar are drawn with their colours alone).
+    /// </summary>
+    public Mesh BuildAt(string name, Vector3 origin, bool surfaces = false)
     {
         var moved = new Vector3[vertices.Count];
         for (int i = 0; i < moved.Length; i++) moved[i] = vertices[i] - origin;
-        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray());
+        return new(name, moved, normals.ToArray(), colors.ToArray(), indices.ToArray(), surfaces ? SurfaceArray() : null);
+    }
+
+    /// <summary>Grows a box to hold every vertex so far; false when there are none.</summary>
+    public bool Extend(ref Vector3 min, ref Vector3 max)
+    {
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return vertices.Count > 0;
     }
 
     /// <summary>

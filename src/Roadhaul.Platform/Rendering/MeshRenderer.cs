@@ -24,6 +24,11 @@ public sealed class MeshRenderer : Component
     public bool Additive { get; set; }
     /// <summary>Whether it hides what is drawn after it behind it; soft see-through things (smoke, dust, veils) do not.</summary>
     public bool WritesDepth { get; set; } = true;
+    /// <summary>
+    /// Only the faces turned to the eye are drawn: for closed shapes whose faces all look outward (trees, bushes,
+    /// rocks, posts), whose far sides always lie behind their near ones. Everything else is drawn with both faces.
+    /// </summary>
+    public bool OuterFacesOnly { get; set; }
     /// <summary>Drawn over whatever stands in front of it (no depth test): a glow that must show through other bodies, like a ghost's.</summary>
     public bool ShowsThrough { get; set; }
     /// <summary>

@@ -49,6 +49,22 @@ public class MeshDrawListTests
         Assert.Equal(drawn ? 0 : 1, list.Culled);
     }
 
+    [Theory]
+    [InlineData(300f, 450f, true)]   // 541 m off: in the fog, not past its end
+    [InlineData(400f, 450f, false)]  // 602 m off: past the fog's end, though only 450 m deep in the view
+    [InlineData(-420f, 420f, false)] // and on the other side
+    public void Off_to_the_side_what_lies_past_the_fogs_end_is_not_submitted(float x, float z, bool drawn)
+    {
+        using var game = new TestGame();
+        var (scene, cam, cubes) = Build(game, 1000f, new Vector3(x, 0f, z));
+        Assert.InRange(scene.Environment.FogEnd, 560f, 600f);
+        var list = new MeshDrawList();
+
+        list.Collect(scene, cam, 16f / 9f);
+
+        Assert.Equal(drawn, list.Items.Contains(cubes[0]));
+    }
+
     [Fact]
     public void The_far_plane_ends_where_the_fog_hides_everything()
     {

@@ -118,7 +118,8 @@ internal static class RoadsideDecor
                 var p = road.PlaceAt(at, off);
                 if (!clear.Open(p, 1f)) { last = null; continue; }
                 p.Y = 0f;
-                var b = cells.Near(p);
+                // Open: the rails are single faces.
+                var b = cells.Near(p, open: true);
                 Column(b, p, p + Vector3.UnitY * 1.25f, 0.1f, 0.1f, 3, 0.5f, wood, closeEnd: false);
                 // The rails are seen from the road only: one face each, turned to it.
                 var toRoad = road.PointAt(at) - p;

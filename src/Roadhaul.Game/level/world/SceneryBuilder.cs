@@ -208,8 +208,9 @@ internal static class SceneryBuilder
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, road.HeadingAt(bd.Place.At) * MathUtil.Deg2Rad);
             string style = BuildingShapes.StyleFor(setting, bd.Size, i);
             float roadSide = bd.Place.Offset > 0f ? -1f : 1f;
-            BuildingShapes.Build(cells.Near(p), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow");
-            foreach (var b in new[] { cells.Far(p), cells.Distant(p) })
+            // Open shapes: their eaves are seen from below.
+            BuildingShapes.Build(cells.Near(p, open: true), style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow");
+            foreach (var b in new[] { cells.Far(p, open: true), cells.Distant(p, open: true) })
                 BuildingShapes.Build(b, style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow", detail: false);
             kinds.Add(style);
             Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);

@@ -12,6 +12,8 @@ namespace Roadhaul.Game.Level.World;
 /// the fewest triangles that keep the tree line's shape (crowns on spikes of trunks, the plain buildings, no posts).
 /// All three stand at the middle of the detailed one's geometry, so exactly one of them is drawn. The cells are small
 /// so that the switch happens near those distances for every prop of a cell, not up to a cell's width before them.
+/// Each is two meshes: the closed shapes (trees, bushes, rocks, lamp posts), drawn with only the faces turned to the
+/// eye, and the open ones (buildings, whose eaves are seen from below, and fences), drawn with both faces.
 /// </summary>
 internal sealed class SceneryCells
 {
@@ -19,29 +21,36 @@ internal sealed class SceneryCells
     public const float NearDistance = 160f;
     public const float DistantFrom = 360f;
 
-    readonly Dictionary<(int x, int z), (MeshBuilder near, MeshBuilder far, MeshBuilder distant)> cells = new();
+    enum Tier { Near, Far, Distant }
 
-    public MeshBuilder Near(Vector3 place) => Cell(place).near;
+    /// <summary>A cell's six meshes: for each tier, its closed shapes and its open ones.</summary>
+    readonly Dictionary<(int x, int z), MeshBuilder[]> cells = new();
 
-    public MeshBuilder Far(Vector3 place) => Cell(place).far;
+    /// <summary>The detailed mesh of the cell under a place; <paramref name="open"/> for shapes seen from both sides.</summary>
+    public MeshBuilder Near(Vector3 place, bool open = false) => At(place, Tier.Near, open);
 
-    public MeshBuilder Distant(Vector3 place) => Cell(place).distant;
+    public MeshBuilder Far(Vector3 place, bool open = false) => At(place, Tier.Far, open);
+
+    public MeshBuilder Distant(Vector3 place, bool open = false) => At(place, Tier.Distant, open);
 
     /// <summary>Draws a tree in the three meshes of its cell and names its kind.</summary>
     public string Add(Vector3 foot, TreeShapes.Looks looks, Color trunk)
     {
-        var (near, far, distant) = Cell(foot);
-        TreeShapes.Detailed(near, looks, foot, trunk);
-        TreeShapes.Plain(far, looks, foot, trunk);
-        TreeShapes.Distant(distant, looks, foot, trunk);
+        TreeShapes.Detailed(Near(foot), looks, foot, trunk);
+        TreeShapes.Plain(Far(foot), looks, foot, trunk);
+        TreeShapes.Distant(Distant(foot), looks, foot, trunk);
         return looks.Kind;
     }
 
-    (MeshBuilder near, MeshBuilder far, MeshBuilder distant) Cell(Vector3 place)
+    MeshBuilder At(Vector3 place, Tier tier, bool open)
     {
         var key = Key(place);
-        if (!cells.TryGetValue(key, out var c)) cells[key] = c = (new MeshBuilder(), new MeshBuilder(), new MeshBuilder());
-        return c;
+        if (!cells.TryGetValue(key, out var c))
+        {
+            cells[key] = c = new MeshBuilder[6];
+            for (int i = 0; i < c.Length; i++) c[i] = new MeshBuilder();
+        }
+        return c[(int)tier * 2 + (open ? 1 : 0)];
     }
 
     static (int x, int z) Key(Vector3 p) => ((int)MathF.Floor(p.X / Size), (int)MathF.Floor(p.Z / Size));
@@ -53,20 +62,33 @@ internal sealed class SceneryCells
         int part = 0;
         foreach (var key in keys)
         {
-            var (near, far, distant) = cells[key];
-            if (near.VertexCount == 0) continue;
-            // The stand-ins stand where the detailed mesh does, at the middle of its geometry, so all judge one distance.
-            var nearMesh = near.BuildAround(meshName, out var middle);
-            Child(scene, parent, name + " " + part, nearMesh, middle).DrawDistance = NearDistance;
-            if (far.VertexCount > 0)
+            var c = cells[key];
+            // Every mesh of the cell stands at the middle of its detailed geometry, so all judge one distance.
+            if (!Middle(c[0], c[1], out var middle)) continue;
+            for (int i = 0; i < c.Length; i++)
             {
-                var plain = Child(scene, parent, name + " Far " + part, far.BuildAt(meshName + " far", middle), middle);
-                plain.DrawFrom = NearDistance;
-                plain.DrawDistance = DistantFrom;
+                if (c[i].VertexCount == 0) continue;
+                var tier = (Tier)(i / 2);
+                bool open = (i & 1) == 1;
+                string tierName = tier switch { Tier.Far => " far", Tier.Distant => " distant", _ => "" };
+                string childName = name + (tier == Tier.Near ? "" : tierName == " far" ? " Far" : " Distant") + (open ? " Open " : " ") + part;
+                var renderer = Child(scene, parent, childName, c[i].BuildAt(meshName + tierName + (open ? " open" : ""), middle, surfaces: tier == Tier.Near), middle);
+                renderer.OuterFacesOnly = !open;
+                renderer.DrawFrom = tier switch { Tier.Far => NearDistance, Tier.Distant => DistantFrom, _ => 0f };
+                renderer.DrawDistance = tier switch { Tier.Near => NearDistance, Tier.Far => DistantFrom, _ => float.PositiveInfinity };
             }
-            if (distant.VertexCount > 0) Child(scene, parent, name + " Distant " + part, distant.BuildAt(meshName + " distant", middle), middle).DrawFrom = DistantFrom;
             part++;
         }
+    }
+
+    /// <summary>The middle of the bounds of a cell's detailed geometry (both its meshes); false for a cell with none.</summary>
+    static bool Middle(MeshBuilder closed, MeshBuilder open, out Vector3 middle)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool any = closed.Extend(ref min, ref max) | open.Extend(ref min, ref max);
+        middle = (min + max) / 2f;
+        return any;
     }
 
     static MeshRenderer Child(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at)
