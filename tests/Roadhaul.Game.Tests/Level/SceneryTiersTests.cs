@@ -27,7 +27,7 @@ public class SceneryTiersTests
         // Either side of each switch, and out where the fog has all but swallowed the distant ones (short of its end,
         // past which nothing is drawn: a night's fog ends before the distant ones begin).
         float reach = rig.Scene.Environment.FogEnd - 70f;
-        var distances = new[] { 20f, 158f, 162f, 300f, 358f, 362f, 520f }.Where(d => d < reach).ToArray();
+        var distances = new[] { 20f, 198f, 202f, 300f, 358f, 362f, 520f }.Where(d => d < reach).ToArray();
         // A sample of the level's cells: the check places the camera afresh for each cell and distance.
         for (int c = 0; c < cells.Count; c += 5)
         {

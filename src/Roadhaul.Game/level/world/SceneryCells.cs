@@ -18,7 +18,7 @@ namespace Roadhaul.Game.Level.World;
 internal sealed class SceneryCells
 {
     public const float Size = 60f;
-    public const float NearDistance = 160f;
+    public const float NearDistance = 200f;
     public const float DistantFrom = 360f;
 
     enum Tier { Near, Far, Distant }
