@@ -10,7 +10,7 @@ namespace Roadhaul.Game.Level.World;
 /// middle, a plain one (trees in a few triangles each, buildings without their windows, lamp posts, no small props)
 /// from there to <see cref="DistantFrom"/>, and past that, where the fog has swallowed nine tenths of every colour,
 /// the fewest triangles that keep the tree line's shape (crowns on spikes of trunks, the plain buildings, no posts).
-/// All three stand at the middle of the detailed one's geometry, so exactly one of them is drawn. The cells are small
+/// All stand at the middle of the detailed closed shapes, so exactly one of each kind is drawn. The cells are small
 /// so that the switch happens near those distances for every prop of a cell, not up to a cell's width before them.
 /// Each is two meshes: the closed shapes (trees, bushes, rocks, lamp posts), drawn with only the faces turned to the
 /// eye, and the open ones (buildings, whose eaves are seen from below, and fences), drawn with both faces.
@@ -63,7 +63,7 @@ internal sealed class SceneryCells
         foreach (var key in keys)
         {
             var c = cells[key];
-            // Every mesh of the cell stands at the middle of its detailed geometry, so all judge one distance.
+            // Every mesh of the cell stands at one place, so all judge one distance.
             if (!Middle(c[0], c[1], out var middle)) continue;
             for (int i = 0; i < c.Length; i++)
             {
@@ -81,12 +81,15 @@ internal sealed class SceneryCells
         }
     }
 
-    /// <summary>The middle of the bounds of a cell's detailed geometry (both its meshes); false for a cell with none.</summary>
+    /// <summary>
+    /// Where a cell's meshes stand: the middle of the bounds of its detailed closed shapes (so that mesh stands at the
+    /// middle of its own geometry), or of its open ones where it has none; false for a cell with no detailed geometry.
+    /// </summary>
     static bool Middle(MeshBuilder closed, MeshBuilder open, out Vector3 middle)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        bool any = closed.Extend(ref min, ref max) | open.Extend(ref min, ref max);
+        bool any = closed.Extend(ref min, ref max) || open.Extend(ref min, ref max);
         middle = (min + max) / 2f;
         return any;
     }
