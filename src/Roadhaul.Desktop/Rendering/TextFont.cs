@@ -221,10 +221,7 @@ public sealed unsafe class TextFont : IDisposable
                     float x0 = x + offsets[c].X - pad, y0 = y + offsets[c].Y - pad;
                     float x1 = x0 + r.Width + 2 * pad, y1 = y0 + r.Height + 2 * pad;
                     float u0 = (r.X - pad) / tw, v0 = (r.Y - pad) / th, u1 = (r.X + r.Width + pad) / tw, v1 = (r.Y + r.Height + pad) / th;
-                    Corner(place, x0, y0, u0, v0, color, recording);
-                    Corner(place, x0, y1, u0, v1, color, recording);
-                    Corner(place, x1, y1, u1, v1, color, recording);
-                    Corner(place, x1, y0, u1, v0, color, recording);
+                    Quad(place, x0, y0, x1, y1, u0, v0, u1, v1, color, recording);
                 }
                 x += advances[c] + Spacing;
             }
@@ -286,10 +283,7 @@ public sealed unsafe class TextFont : IDisposable
                     // Back to font pixels, for the place matrix.
                     float x0 = (px0 - origin.X) / scale, y0 = (py0 - origin.Y) / scale, x1 = (px1 - origin.X) / scale, y1 = (py1 - origin.Y) / scale;
                     float u0 = r.X / tw, v0 = r.Y / th, u1 = (r.X + r.Width) / tw, v1 = (r.Y + r.Height) / th;
-                    Corner(place, x0, y0, u0, v0, color, recording);
-                    Corner(place, x0, y1, u0, v1, color, recording);
-                    Corner(place, x1, y1, u1, v1, color, recording);
-                    Corner(place, x1, y0, u1, v0, color, recording);
+                    Quad(place, x0, y0, x1, y1, u0, v0, u1, v1, color, recording);
                 }
                 x += advances[c] + Spacing;
             }
@@ -300,6 +294,14 @@ public sealed unsafe class TextFont : IDisposable
         Rlgl.SetTexture(0);
         recording?.End();
         return true;
+    }
+
+    static void Quad(Matrix4x4 place, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color, DrawList? recording)
+    {
+        Corner(place, x0, y0, u0, v0, color, recording);
+        Corner(place, x0, y1, u0, v1, color, recording);
+        Corner(place, x1, y1, u1, v1, color, recording);
+        Corner(place, x1, y0, u1, v0, color, recording);
     }
 
     static void Corner(Matrix4x4 place, float x, float y, float u, float v, RColor color, DrawList? recording)

@@ -249,21 +249,7 @@ public class TallLayoutTests
         rig.Engine.Screen.Width = 600;
         rig.Engine.Screen.Height = 900;
         rig.Open(SceneNames.MainMenu).Seconds(1f);
-        // Each screen's main action: by the focus for the keys and the pad, by its pixel for the mouse.
-        foreach (var (main, next) in new[] { ("Play", SceneNames.TruckSelection), ("Select", SceneNames.LevelSelection), ("Level 1", SceneNames.Level(1)) })
-        {
-            string line = press;
-            if (press == "click")
-            {
-                Assert.True(ScreenLocator.TryTapPoint(rig.Scene, rig.Obj(main), rig.Engine.Screen, out var p), $"'{main}' cannot be clicked");
-                line = string.Create(CultureInfo.InvariantCulture, $"click {(int)p.X} {(int)p.Y}");
-            }
-            else Assert.Equal(main, rig.Scene.FindComponent<MenuFocus>()!.Focused?.Object.Name);
-            rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} {line}"]));
-            rig.Seconds(3f);
-            rig.Host.Script = null;
-            Assert.Equal(next, rig.SceneName);
-        }
+        WalkByOneDevice(rig, press, ("Play", SceneNames.TruckSelection), ("Select", SceneNames.LevelSelection), ("Level 1", SceneNames.Level(1)));
     }
 
     [Theory]
@@ -317,21 +303,27 @@ public class TallLayoutTests
         {
             using var rig = ChooserAt(w, h, SceneNames.ModeSelection);
             rig.Seconds(1f);
-            foreach (var (main, next) in new[] { ("Career", SceneNames.TruckSelection), ("Select", SceneNames.LevelSelection), ("Level 1", SceneNames.Level(1)) })
-            {
-                string line = press;
-                if (press == "click")
-                {
-                    Assert.True(ScreenLocator.TryTapPoint(rig.Scene, rig.Obj(main), rig.Engine.Screen, out var p), $"'{main}' cannot be clicked");
-                    line = string.Create(CultureInfo.InvariantCulture, $"click {(int)p.X} {(int)p.Y}");
-                }
-                else Assert.Equal(main, rig.Scene.FindComponent<MenuFocus>()!.Focused?.Object.Name);
-                rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} {line}"]));
-                rig.Seconds(3f);
-                rig.Host.Script = null;
-                Assert.Equal(next, rig.SceneName);
-            }
+            WalkByOneDevice(rig, press, ("Career", SceneNames.TruckSelection), ("Select", SceneNames.LevelSelection), ("Level 1", SceneNames.Level(1)));
             Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.Truck));
+        }
+    }
+
+    // Each screen's main action: by the focus for the keys and the pad, by its pixel for the mouse.
+    static void WalkByOneDevice(MenuRig rig, string press, params (string main, string next)[] steps)
+    {
+        foreach (var (main, next) in steps)
+        {
+            string line = press;
+            if (press == "click")
+            {
+                Assert.True(ScreenLocator.TryTapPoint(rig.Scene, rig.Obj(main), rig.Engine.Screen, out var p), $"'{main}' cannot be clicked");
+                line = string.Create(CultureInfo.InvariantCulture, $"click {(int)p.X} {(int)p.Y}");
+            }
+            else Assert.Equal(main, rig.Scene.FindComponent<MenuFocus>()!.Focused?.Object.Name);
+            rig.Host.Script = new ScriptPlayer(InputScript.Parse([$"{rig.Engine.Time.FrameCount + 1} {line}"]));
+            rig.Seconds(3f);
+            rig.Host.Script = null;
+            Assert.Equal(next, rig.SceneName);
         }
     }
 }

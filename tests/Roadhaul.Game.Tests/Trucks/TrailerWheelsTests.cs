@@ -10,17 +10,7 @@ namespace Roadhaul.Game.Tests.Trucks;
 /// <summary>The trailer's tandem: twin tyres on every hub, as the heavy trucks' rear hubs, clear of its frame and guards.</summary>
 public class TrailerWheelsTests
 {
-    /// <summary>Across the trailer (its frame), where a wheel model's tread reaches the full radius: two edges a tyre.</summary>
-    static List<float> TreadEdges(SceneObject trailer, string wheel)
-    {
-        var model = trailer.Transform.Find(wheel + " Model")!;
-        var mesh = model.Object.GetComponent<MeshRenderer>()!.Mesh!;
-        var edges = new SortedSet<float>();
-        foreach (var v in mesh.Vertices)
-            if (MathF.Abs(MathF.Sqrt(v.Y * v.Y + v.Z * v.Z) - TruckLayout.WheelRadius) < 1e-3f)
-                edges.Add(MathF.Round((model.LocalPosition.X + v.X) * 1000f) / 1000f);
-        return [.. edges];
-    }
+    static List<float> TreadEdges(SceneObject trailer, string wheel) => TruckRearWheelsTests.TreadEdges(trailer, wheel);
 
     // Level 3 pulls a trailer: a box behind the vans and the tanker, a flatbed behind the others.
     [Theory]

@@ -17,8 +17,8 @@ public class TruckRearWheelsTests
         return truck!;
     }
 
-    /// <summary>Across the truck (its frame), where a wheel model's tread reaches the full radius: two edges a tyre.</summary>
-    static List<float> TreadEdges(SceneObject truck, string wheel)
+    /// <summary>Across the vehicle (its frame), where a wheel model's tread reaches the full radius: two edges a tyre.</summary>
+    internal static List<float> TreadEdges(SceneObject truck, string wheel)
     {
         var model = truck.Transform.Find(wheel + " Model")!;
         var mesh = model.Object.GetComponent<MeshRenderer>()!.Mesh!;
