@@ -7,15 +7,17 @@ using static Roadhaul.Game.Level.World.PropShapes;
 namespace Roadhaul.Game.Level.World;
 
 /// <summary>
-/// Which tree each setting grows, and the purely decorative props round the road (bushes, rocks, small cacti, fences
-/// along the fields, the woods behind the tree line): no solids, drawn into the area cells, and kept well clear of
-/// the road and its shoulders, of traffic routes, buildings, bridges and the water.
+/// Which tree each setting grows, and the props round the road (bushes, rocks, small cacti, fences along the fields,
+/// the woods behind the tree line), drawn into the area cells and kept well clear of the road and its shoulders, of
+/// traffic routes, buildings, bridges and the water. Trunks, rocks and fences stand on solids; bushes give way.
 /// </summary>
 internal static class RoadsideDecor
 {
     /// <summary>Nothing decorative comes nearer the centre line than the asphalt's half, the shoulder and this.</summary>
     public const float ClearOfShoulder = 3.5f;
     const float Shoulder = 1.2f;
+    // Taller than any truck, so a trunk's solid need not reach its crown.
+    const float TrunkSolidHeight = 5f;
 
     static readonly Color Bark = new(0.4f, 0.3f, 0.22f);
     static readonly Color Needles = new(0.12f, 0.32f, 0.18f);
@@ -43,7 +45,7 @@ internal static class RoadsideDecor
         new(kind, height, TreeShapes.LeavesOf(kind, theme.Crown, Mix(Needles, theme.Crown, 0.3f), rng), rng.Next());
 
     /// <summary>The decorative props: trees near and far, the small ones (bushes, rocks, fences) in the near cells only.</summary>
-    public static void Build(LevelDefinition level, LevelTheme theme, SceneryCells trees, SceneryKinds kinds)
+    public static void Build(LevelDefinition level, LevelTheme theme, SceneryCells trees, SceneryKinds kinds, PropSolids solids)
     {
         string setting = level.Scenery.Theme;
         if (setting is "city" or "harbour") return;
@@ -64,44 +66,53 @@ internal static class RoadsideDecor
                 if (!clear.Open(p, 2f)) continue;
                 p.Y = 0f;
                 var looks = SeededAt(p, 3);
-                kinds.Add(Decor(trees, setting, p, looks, theme, off));
+                kinds.Add(Decor(trees, solids, setting, p, looks, theme, off));
             }
-        if (setting == "countryside") Fences(level, trees, kinds, clear, rng);
+        if (setting == "countryside") Fences(level, trees, kinds, solids, clear, rng);
     }
 
     /// <summary>One prop: a tree, near and far, or something small that only the near cells draw.</summary>
-    static string Decor(SceneryCells trees, string setting, Vector3 p, Random rng, LevelTheme theme, float off)
+    static string Decor(SceneryCells trees, PropSolids solids, string setting, Vector3 p, Random rng, LevelTheme theme, float off)
     {
+        string Tree(string kind, float height)
+        {
+            solids.Trunk("Tree Trunk", p, MathF.Min(height, TrunkSolidHeight), 0.5f);
+            return trees.Add(p, Looks(kind, height, rng, theme), Bark);
+        }
+        string Rock(float size, Color stone, bool snowy)
+        {
+            // The lump's radii are about its size across and three quarters of it high.
+            solids.Box("Rock", p + new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 1.3f, size * 0.8f, size * 1.3f), Quaternion.Identity);
+            TreeShapes.Rock(trees.Near(p), p, size, rng, stone, snowy);
+            return "rock";
+        }
         var b = trees.Near(p);
         double pick = rng.NextDouble();
         var rock = LandformBuilder.RockColour(setting);
         switch (setting)
         {
             case "desert":
-                if (pick < 0.35) return trees.Add(p, Looks("cactus", Range(rng, 1.2f, 3f), rng, theme), Bark);
-                if (pick < 0.7) { TreeShapes.Rock(b, p, Range(rng, 0.6f, 2.2f), rng, rock, false); return "rock"; }
+                if (pick < 0.35) return Tree("cactus", Range(rng, 1.2f, 3f));
+                if (pick < 0.7) return Rock(Range(rng, 0.6f, 2.2f), rock, false);
                 TreeShapes.Bush(b, p, Range(rng, 0.5f, 1f), rng, new Color(0.5f, 0.5f, 0.28f));
                 return "bush";
             case "snow":
-                if (pick < 0.55 && off > 16f) return trees.Add(p, Looks("snowy conifer", Range(rng, 6f, 11f), rng, theme), Bark);
-                TreeShapes.Rock(b, p, Range(rng, 0.7f, 2.4f), rng, rock, true);
-                return "rock";
+                if (pick < 0.55 && off > 16f) return Tree("snowy conifer", Range(rng, 6f, 11f));
+                return Rock(Range(rng, 0.7f, 2.4f), rock, true);
             case "forest":
                 // The woods: trees set back from the road, so the tree line has depth behind it.
-                if (pick < 0.62 && off > 16f) return trees.Add(p, Looks("conifer", Range(rng, 7f, 12f), rng, theme), Bark);
-                if (pick < 0.72 && off > 16f) return trees.Add(p, Looks("birch", Range(rng, 6f, 9f), rng, theme), Bark);
+                if (pick < 0.62 && off > 16f) return Tree("conifer", Range(rng, 7f, 12f));
+                if (pick < 0.72 && off > 16f) return Tree("birch", Range(rng, 6f, 9f));
                 if (pick < 0.85) { TreeShapes.Bush(b, p, Range(rng, 0.6f, 1.3f), rng, Vary(Leaves, 0.8f)); return "bush"; }
-                TreeShapes.Rock(b, p, Range(rng, 0.5f, 1.4f), rng, Mix(rock, Leaves, 0.2f), false);
-                return "rock";
+                return Rock(Range(rng, 0.5f, 1.4f), Mix(rock, Leaves, 0.2f), false);
             default:
                 if (pick < 0.72) { TreeShapes.Bush(b, p, Range(rng, 0.6f, 1.4f), rng, Mix(Leaves, theme.Crown, 0.5f)); return "bush"; }
-                TreeShapes.Rock(b, p, Range(rng, 0.4f, 1.2f), rng, Mix(Stone, rock, 0.5f), false);
-                return "rock";
+                return Rock(Range(rng, 0.4f, 1.2f), Mix(Stone, rock, 0.5f), false);
         }
     }
 
     /// <summary>Runs of post-and-rail fence along the fields, a few metres beyond the verge, broken where anything is in the way.</summary>
-    static void Fences(LevelDefinition level, SceneryCells cells, SceneryKinds kinds, Clearance clear, Random rng)
+    static void Fences(LevelDefinition level, SceneryCells cells, SceneryKinds kinds, PropSolids solids, Clearance clear, Random rng)
     {
         var road = level.Road;
         const float post = 4f;
@@ -125,11 +136,14 @@ internal static class RoadsideDecor
                 var toRoad = road.PointAt(at) - p;
                 toRoad.Y = 0f;
                 if (last is { } q && Vector3.DistanceSquared(q, p) < post * post * 1.5f)
+                {
+                    solids.FenceRun(q, p);
                     for (int rail = 0; rail < 2; rail++)
                     {
                         float y0 = 0.5f + rail * 0.45f;
                         Quad(b, p - toRoad, q + Vector3.UnitY * y0, p + Vector3.UnitY * y0, p + Vector3.UnitY * (y0 + 0.14f), q + Vector3.UnitY * (y0 + 0.14f), wood);
                     }
+                }
                 last = p;
                 any = true;
             }

@@ -165,6 +165,7 @@ internal static class SceneryBuilder
         var kinds = root.AddComponent<SceneryKinds>();
         // Merged by area, so a view draws only the cells it can see, in detail only those near it.
         var cells = new SceneryCells();
+        var solids = new PropSolids(scene, root);
         string setting = sc.Theme;
         if (sc.TreeEvery > 0f)
         {
@@ -182,7 +183,7 @@ internal static class SceneryBuilder
                     float h = 3f + (float)rng.NextDouble() * 3f;
                     // The looks come from a seed of their own, so where the trees and their solids stand is unchanged.
                     kinds.Add(cells.Add(p, RoadsideDecor.Tree(setting, h, PropShapes.SeededAt(p, 1), theme), theme.Trunk));
-                    Solid(scene, root, "Tree", p + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.6f, h, 0.6f), Quaternion.Identity);
+                    solids.Trunk("Tree", p, h, 0.6f);
                 }
             }
         }
@@ -198,7 +199,7 @@ internal static class SceneryBuilder
             }
             // The lamp's housing under the end of the arm.
             cells.Near(p).Box(p - r * 1.45f + new Vector3(0f, 4.85f, 0f), new Vector3(0.55f, 0.18f, 0.35f), new Color(0.25f, 0.25f, 0.27f), null, BoxFaces.All & ~BoxFaces.Top);
-            Solid(scene, root, "Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
+            solids.Box("Lamp Post", p + new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), Quaternion.Identity);
         }
         for (int i = 0; i < sc.Buildings.Count; i++)
         {
@@ -213,18 +214,9 @@ internal static class SceneryBuilder
             foreach (var b in new[] { cells.Far(p, open: true), cells.Distant(p, open: true) })
                 BuildingShapes.Build(b, style, p, rot, bd.Size, roadSide, PropShapes.SeededAt(p, 2), setting == "snow", detail: false);
             kinds.Add(style);
-            Solid(scene, root, "Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
+            solids.Box("Building " + (i + 1), p + new Vector3(0f, bd.Size.Y / 2f, 0f), bd.Size, rot);
         }
-        RoadsideDecor.Build(level, theme, cells, kinds);
+        RoadsideDecor.Build(level, theme, cells, kinds, solids);
         cells.AddTo(scene, root, "Scenery", "scenery");
-    }
-
-    /// <summary>An unseen solid where merged scenery stands, so a truck off the road stops at it rather than through it.</summary>
-    static void Solid(Scene scene, SceneObject root, string name, Vector3 center, Vector3 size, Quaternion rotation)
-    {
-        var solid = scene.Create(name, root);
-        solid.Transform.Position = center;
-        solid.Transform.Rotation = rotation;
-        solid.AddComponent<BoxCollider>().Size = size;
     }
 }
