@@ -13,12 +13,16 @@ public class PropSolidsTests
 {
     // Level 1 is countryside (fences, rocks, a house), level 6 a forest (the woods), level 7 a desert (cacti, big rocks).
     [Theory]
-    [InlineData(1, "Fence")]
-    [InlineData(1, "Building ")]
-    [InlineData(6, "Tree Trunk")]
-    [InlineData(7, "Rock")]
-    [InlineData(7, "Tree Trunk")]
-    public void A_truck_driven_off_the_road_at_a_prop_stops_against_it(int level, string name)
+    [InlineData(1, "Fence", true)]
+    [InlineData(1, "Building ", true)]
+    [InlineData(6, "Tree Trunk", true)]
+    [InlineData(7, "Rock", true)]
+    [InlineData(7, "Tree Trunk", true)]
+    // The same drives with the prop's solid switched off go past its place: the drive does reach it.
+    [InlineData(1, "Fence", false)]
+    [InlineData(6, "Tree Trunk", false)]
+    [InlineData(7, "Rock", false)]
+    public void A_truck_driven_off_the_road_at_a_prop_stops_against_it(int level, string name, bool solid)
     {
         using var rig = new LevelRig(level);
         rig.Tap("Help View");
@@ -29,6 +33,7 @@ public class PropSolidsTests
         var road = rig.Definition.Road;
         var target = Target(rig, name);
         var box = target.GetComponent<BoxCollider>()!;
+        box.Enabled = solid;
         var p = target.Transform.Position;
         var ground = new Vector3(p.X, 0f, p.Z);
         // From the road's side of it, twelve metres off, driving straight at it.
@@ -49,6 +54,11 @@ public class PropSolidsTests
         // The truck's origin is short of the prop's near face, and it got there: it did not stall on the way.
         var at = new Vector3(truck.Transform.Position.X, 0f, truck.Transform.Position.Z);
         float short_ = Vector3.Dot(ground - at, heading) - Reach(box, heading);
+        if (!solid)
+        {
+            Assert.True(short_ < -1f, $"level {level}: with no solid the truck still stopped {short_:0.00} m short of the {name.Trim()}'s place");
+            return;
+        }
         Assert.True(short_ > 0.3f, $"level {level}: the truck went into or past the {name.Trim()}: {short_:0.00} m short of its face");
         Assert.True(short_ < 6f, $"level {level}: the truck stopped {short_:0.00} m short of the {name.Trim()}, not against it");
         Assert.Equal(0, rig.Prefs.GetInt(Roadhaul.Game.State.PrefKeys.Shake));
