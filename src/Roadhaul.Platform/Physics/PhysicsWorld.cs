@@ -290,9 +290,10 @@ public sealed class PhysicsWorld : IDisposable
 
         StepCount++;
         if (world == null) return;
-        for (int i = 0; i < bindings.Count; i++)
+        // Only bodies that can move take forces or write back: the static props need no look each step.
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bindings[i];
+            var b = movers[i];
             var rb = b.Rigidbody;
             if (rb == null) continue;
             if (rb.PendingForce != Vector3.Zero) b.ApplyImpulse(rb.PendingForce * dt);
@@ -310,7 +311,7 @@ public sealed class PhysicsWorld : IDisposable
         contacts.BeginStep();
         world.Step(dt, false);
         pairSetSize!.AfterStep();
-        for (int i = 0; i < bindings.Count; i++) bindings[i].WriteToTransform();
+        for (int i = 0; i < movers.Count; i++) movers[i].WriteToTransform();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
         triggerTracker.Update(world, triggers, movers, scene, ignoredTriggers, onlyTriggers);
         contacts.Dispatch(scene);

@@ -127,7 +127,7 @@ internal static class RoadsideDecor
             for (float at = s; at < MathF.Min(s + length, road.Length); at += post)
             {
                 var p = road.PlaceAt(at, off);
-                if (!clear.Open(p, 1f)) { last = null; continue; }
+                if (!clear.Open(p, 1f)) { last = null; solids.EndFence(); continue; }
                 p.Y = 0f;
                 // Open: the rails are single faces.
                 var b = cells.Near(p, open: true);
@@ -137,16 +137,19 @@ internal static class RoadsideDecor
                 toRoad.Y = 0f;
                 if (last is { } q && Vector3.DistanceSquared(q, p) < post * post * 1.5f)
                 {
-                    solids.FenceRun(q, p);
+                    if (solids.FenceCount == 0) solids.FencePost(q);
+                    solids.FencePost(p);
                     for (int rail = 0; rail < 2; rail++)
                     {
                         float y0 = 0.5f + rail * 0.45f;
                         Quad(b, p - toRoad, q + Vector3.UnitY * y0, p + Vector3.UnitY * y0, p + Vector3.UnitY * (y0 + 0.14f), q + Vector3.UnitY * (y0 + 0.14f), wood);
                     }
                 }
+                else solids.EndFence();
                 last = p;
                 any = true;
             }
+            solids.EndFence();
             if (any) kinds.Add("fence");
             s += length + Range(rng, 30f, 90f);
         }
