@@ -186,12 +186,7 @@ public sealed unsafe class TextFont : IDisposable
     {
         if (text.Length == 0) return;
         float totalH = LineCount(text) * LineHeight;
-        float oy = anchor switch
-        {
-            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => -totalH / 2f,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => -totalH,
-            _ => 0f,
-        };
+        float oy = BlockTop(anchor, totalH);
         Rlgl.SetTexture(Font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -204,12 +199,7 @@ public sealed unsafe class TextFont : IDisposable
         {
             if (i < text.Length && text[i] != '\n') continue;
             float lineW = Measure(text, start, i);
-            float x = anchor switch
-            {
-                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -lineW / 2f,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -lineW,
-                _ => 0f,
-            };
+            float x = LineStart(anchor, lineW);
             for (int k = start; k < i; k++)
             {
                 char ch = text[k];
@@ -244,12 +234,7 @@ public sealed unsafe class TextFont : IDisposable
         if (text.Length == 0) return true;
         if (!TryGetSized((int)MathF.Round(BaseSize * scale), out var face)) return false;
         float totalH = LineCount(text) * LineHeight;
-        float oy = anchor switch
-        {
-            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => -totalH / 2f,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => -totalH,
-            _ => 0f,
-        };
+        float oy = BlockTop(anchor, totalH);
         var tex = face.Font.Texture;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -262,12 +247,7 @@ public sealed unsafe class TextFont : IDisposable
         {
             if (i < text.Length && text[i] != '\n') continue;
             float lineW = Measure(text, start, i);
-            float x = anchor switch
-            {
-                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -lineW / 2f,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -lineW,
-                _ => 0f,
-            };
+            float x = LineStart(anchor, lineW);
             float top = MathF.Round(origin.Y + y * scale);
             for (int k = start; k < i; k++)
             {
@@ -295,6 +275,22 @@ public sealed unsafe class TextFont : IDisposable
         recording?.End();
         return true;
     }
+
+    /// <summary>Where a line starts left of the anchor, in font pixels.</summary>
+    static float LineStart(TextAnchor anchor, float lineW) => anchor switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => -lineW / 2f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -lineW,
+        _ => 0f,
+    };
+
+    /// <summary>Where a block of lines starts above the anchor, in font pixels.</summary>
+    static float BlockTop(TextAnchor anchor, float totalH) => anchor switch
+    {
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => -totalH / 2f,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => -totalH,
+        _ => 0f,
+    };
 
     static void Quad(Matrix4x4 place, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color, DrawList? recording)
     {
