@@ -57,9 +57,8 @@ public sealed unsafe class SkyDome : IDisposable
         var b = centre + (-side - up) * r;
         var c = centre + (side - up) * r;
         var d = centre + (side + up) * r;
-        shader.SetPart(SkyPart.Sun);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(shader.Shader);
+        Raylib.BeginShaderMode(shader.SunShader);
         Rlgl.SetBlendMode(BlendMode.Additive);
         Rlgl.Begin(DrawMode.Quads);
         var s = env.SunColor;

@@ -7,8 +7,12 @@ namespace Roadhaul.Desktop.Rendering;
 /// <summary>The sky's geometry on the unit sphere: the dome's rings (close together near the horizon) and the stars.</summary>
 public static class SkyDomeMeshes
 {
-    /// <summary>The lowest ring, a little under the horizon, so a camera looking slightly down sees no seam.</summary>
-    public const float Bottom = -0.2f;
+    /// <summary>
+    /// The lowest ring, just under the horizon, so a camera tilted a little sees no seam. Lower down the ground covers
+    /// the dome, or the clear's haze, the horizon's own colour, shows; each ring lower was pixels the software
+    /// renderer rasterised only for the depth test to throw away.
+    /// </summary>
+    public const float Bottom = -0.03f;
 
     /// <summary>A dome of unit directions, from just under the horizon to the zenith.</summary>
     public static EngineMesh Dome(int segments, int rings)

@@ -6,7 +6,7 @@ using Roadhaul.Platform.Rendering;
 namespace Roadhaul.Desktop.Rendering;
 
 /// <summary>Which piece of the sky is being drawn (the shader's <c>part</c>).</summary>
-public enum SkyPart { Dome = 0, Sun = 1, Stars = 2 }
+public enum SkyPart { Dome = 0, Stars = 2 }
 
 /// <summary>
 /// The sky's colours, worked out per vertex of the dome (horizon-to-zenith gradient, the glow round the sun, soft
@@ -17,7 +17,6 @@ public sealed unsafe class SkyDomeShader : IDisposable
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 zenith;
@@ -30,7 +29,6 @@ public sealed unsafe class SkyDomeShader : IDisposable
         uniform float time;
         uniform int part;
         out vec4 fragColor;
-        out vec2 fragTexCoord;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
@@ -62,7 +60,6 @@ public sealed unsafe class SkyDomeShader : IDisposable
         void main()
         {
             vec3 d = normalize(vertexPosition);
-            fragTexCoord = vertexTexCoord;
             if (part == 0) fragColor = vec4(skyColour(d), 1.0);
             else if (part == 2)
             {
@@ -70,20 +67,42 @@ public sealed unsafe class SkyDomeShader : IDisposable
                 float fade = smoothstep(0.04, 0.3, d.y);
                 fragColor = vec4(mix(skyColour(d), vec3(1.0, 0.97, 0.9), vertexColor.r * stars * twinkle * fade), 1.0);
             }
-            else fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    static readonly string Fragment = """
+    // The dome's pixels only copy their colour: the software renderer runs every branch of a program at every
+    // pixel, so the sun's disc has a program of its own.
+    const string DomeFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    static readonly string SunFragment = """
         #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
-        uniform int part;
         out vec4 finalColor;
         void main()
         {
-            if (part != 1) { finalColor = fragColor; return; }
             float r = length(fragTexCoord);
             float disc = 1.0 - smoothstep(EDGE * 0.8, EDGE, r);
             float glow = 1.0 - min(r, 1.0);
@@ -95,7 +114,8 @@ public sealed unsafe class SkyDomeShader : IDisposable
 
     public SkyDomeShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, DomeFragment);
+        SunShader = Raylib.LoadShaderFromMemory(SunVertex, SunFragment);
         zenith = Raylib.GetShaderLocation(Shader, "zenith");
         horizon = Raylib.GetShaderLocation(Shader, "horizon");
         toSun = Raylib.GetShaderLocation(Shader, "toSun");
@@ -107,7 +127,11 @@ public sealed unsafe class SkyDomeShader : IDisposable
         part = Raylib.GetShaderLocation(Shader, "part");
     }
 
+    /// <summary>The dome's and the stars' program.</summary>
     public Shader Shader { get; }
+
+    /// <summary>The sun disc's and its glow's program.</summary>
+    public Shader SunShader { get; }
 
     public void Set(Environment3D env, Vector3 sunward, float seconds)
     {
@@ -133,5 +157,9 @@ public sealed unsafe class SkyDomeShader : IDisposable
 
     void SetFloat(int loc, float v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(SunShader);
+    }
 }
