@@ -79,6 +79,7 @@ public sealed unsafe class LitShader : IDisposable
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(0.0, 1.0, 0.0);
             albedoLinear = vec3(0.0);
+            #ifndef PRELIT
             if (mode == 0)
             {
                 vec3 albedo = base.rgb * base.rgb;
@@ -92,6 +93,7 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 direct = albedo * sunColor * sunColor * (sun * 0.85);
                 rgb = toneMap(amb + direct);
             }
+            #endif
             fragColor = vec4(rgb, base.a);
             #ifdef SURFACES
             surfaceCoords(world, mat3(matModel) * vertexNormal);
@@ -176,9 +178,13 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>The day shader, or with <paramref name="night"/> the one that adds the headlights' cone.</summary>
     /// <param name="surfaces">The program for meshes that say what their faces are made of: their grain over their colours.</param>
-    public LitShader(bool night = false, bool surfaces = false)
+    /// <param name="prelit">The program for meshes whose vertex colours are their lit colours already
+    /// (<see cref="PrelitColours"/>): fog and grain only. Day only: the headlights need the colours unlit.</param>
+    public LitShader(bool night = false, bool surfaces = false, bool prelit = false)
     {
+        if (night && prelit) throw new ArgumentException("the headlights' program lights every vertex itself", nameof(prelit));
         Night = night;
+        Prelit = prelit;
         string vertex = VertexSource, fragment = Fragment(night);
         if (surfaces)
         {
@@ -186,6 +192,8 @@ public sealed unsafe class LitShader : IDisposable
             vertex = vertex.Replace("#version 330", define);
             fragment = fragment.Replace("#version 330", define);
         }
+        // The vertex stage's lighting compiled out, not branched round: the software renderer runs every branch.
+        if (prelit) vertex = vertex.Replace("#version 330", "#version 330\n#define PRELIT");
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -207,6 +215,9 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     public bool Night { get; }
+
+    /// <summary>For meshes lit ahead: their vertex colours are their lit colours.</summary>
+    public bool Prelit { get; }
 
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
 

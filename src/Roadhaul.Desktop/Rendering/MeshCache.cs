@@ -21,8 +21,18 @@ public sealed unsafe class MeshCache : IDisposable
         public float GrainReach;
     }
 
+    /// <summary>A mesh's copy with its lit colours, for the one way of standing and the light it was lit under.</summary>
+    sealed class PrelitEntry
+    {
+        public RMesh[] Parts = [];
+        public PrelitColours.Key Key;
+        public bool Refused;
+    }
+
     ConditionalWeakTable<EngineMesh, Entry> entries = new();
     readonly List<Entry> live = new();
+    ConditionalWeakTable<EngineMesh, PrelitEntry> prelit = new();
+    readonly List<PrelitEntry> prelitLive = new();
     const int MaxVertices = 65535;
 
     public int Uploads { get; private set; }
@@ -50,6 +60,34 @@ public sealed unsafe class MeshCache : IDisposable
         e.Parts = Upload(mesh, out e.Sources);
         e.IndexCount = mesh.Indices.Length;
         e.GrainReach = SurfaceMasks.Reach(mesh.Surfaces);
+        Uploads++;
+        return e.Parts;
+    }
+
+    /// <summary>
+    /// The GPU parts of a mesh that stands still, its vertex colours replaced by their lit colours under
+    /// <paramref name="key"/> (<see cref="PrelitColours"/>), made the first time. Null for a mesh edited in place, and
+    /// from the first time it is met turned another way, tinted otherwise or under another light: it turns, or
+    /// several objects share it, so the program lights it every frame as before.
+    /// </summary>
+    public RMesh[]? GetPrelit(EngineMesh mesh, in PrelitColours.Key key)
+    {
+        if (mesh.Version != 0 || mesh.Indices.Length == 0) return null;
+        if (prelit.TryGetValue(mesh, out var e))
+        {
+            if (e.Refused) return null;
+            if (e.Key.Matches(key)) return e.Parts;
+            e.Refused = true;
+            foreach (var part in e.Parts) Raylib.UnloadMesh(part);
+            e.Parts = [];
+            return null;
+        }
+        e = new PrelitEntry { Key = key };
+        var parts = MeshSplitter.Split(mesh.Indices, mesh.Vertices.Length, MaxVertices);
+        e.Parts = new RMesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++) e.Parts[i] = UploadPart(mesh, parts[i], key);
+        prelit.Add(mesh, e);
+        prelitLive.Add(e);
         Uploads++;
         return e.Parts;
     }
@@ -82,7 +120,7 @@ public sealed unsafe class MeshCache : IDisposable
         Raylib.UpdateMeshBuffer(m, 3, m.Colors, vcount * 4, 0);
     }
 
-    static RMesh UploadPart(EngineMesh mesh, MeshSplitter.Part part)
+    static RMesh UploadPart(EngineMesh mesh, MeshSplitter.Part part, PrelitColours.Key? light = null)
     {
         int vcount = part.Sources.Length, count = part.Indices.Length;
         var m = new RMesh
@@ -102,8 +140,10 @@ public sealed unsafe class MeshCache : IDisposable
             var c = mesh.Colors[src];
             m.Vertices[dst * 3] = p.X; m.Vertices[dst * 3 + 1] = p.Y; m.Vertices[dst * 3 + 2] = p.Z;
             m.Normals[dst * 3] = n.X; m.Normals[dst * 3 + 1] = n.Y; m.Normals[dst * 3 + 2] = n.Z;
-            m.Colors[dst * 4] = ToByte(c.R); m.Colors[dst * 4 + 1] = ToByte(c.G);
-            m.Colors[dst * 4 + 2] = ToByte(c.B); m.Colors[dst * 4 + 3] = ToByte(c.A);
+            byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
+            if (light is { } key) (r, g, b, a) = PrelitColours.Light(r, g, b, a, n, key);
+            m.Colors[dst * 4] = r; m.Colors[dst * 4 + 1] = g;
+            m.Colors[dst * 4 + 2] = b; m.Colors[dst * 4 + 3] = a;
         }
         if (mesh.Surfaces is { } surfaces)
         {
@@ -136,6 +176,10 @@ public sealed unsafe class MeshCache : IDisposable
         foreach (var e in live) Release(e);
         live.Clear();
         entries = new ConditionalWeakTable<EngineMesh, Entry>();
+        foreach (var e in prelitLive)
+            foreach (var part in e.Parts) Raylib.UnloadMesh(part);
+        prelitLive.Clear();
+        prelit = new ConditionalWeakTable<EngineMesh, PrelitEntry>();
     }
 
     public void Dispose() => Clear();

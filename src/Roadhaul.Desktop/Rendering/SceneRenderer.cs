@@ -6,6 +6,7 @@ using Roadhaul.Platform.Logging;
 using Roadhaul.Platform.Rendering;
 using Camera = Roadhaul.Platform.Rendering.Camera;
 using RColor = Raylib_cs.Color;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Roadhaul.Desktop.Rendering;
 
@@ -22,12 +23,17 @@ public sealed class SceneRenderer : IDisposable
     readonly SunShadows sunShadows = new();
     // Day and night programs for meshes with surfaces, compiled at the first such mesh (a level), not before the first menu frame.
     LitShader? surfaceShader, surfaceNightShader;
+    // The day programs for meshes lit ahead (PrelitColours), made at the first such mesh.
+    LitShader? prelitShader, prelitSurfaceShader;
     Environment3D? passEnvironment;
     Vector3 passEye;
-    bool plainSurfaces;
+    bool plainSurfaces, lightEachFrame;
 
     /// <summary>Preference: 1 draws every surface with its colours alone (no grain; a little cheaper on a software renderer).</summary>
     public const string PlainSurfacesKey = "PlainSurfaces";
+
+    /// <summary>Preference: 1 lights every vertex in the program every frame, those of meshes that stand still too (as before they were lit ahead).</summary>
+    public const string LightEachFrameKey = "LightEachFrame";
     readonly SkyShader sky = new();
     readonly SkyDome dome = new();
     readonly MeshCache meshes = new();
@@ -105,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         plainSurfaces = scene.Engine.Prefs.GetInt(PlainSurfacesKey) == 1;
+        lightEachFrame = scene.Engine.Prefs.GetInt(LightEachFrameKey) == 1;
         if (reserveForScene)
         {
             // Room for every mesh of the scene and a few made later (effects), in view of any camera.
@@ -211,6 +218,8 @@ public sealed class SceneRenderer : IDisposable
             passEnvironment = scene.Environment;
             passEye = cam.Transform.Position;
             (lit.Night ? surfaceNightShader : surfaceShader)?.SetEnvironment(scene.Environment, cam.Transform.Position);
+            prelitShader?.SetEnvironment(scene.Environment, cam.Transform.Position);
+            prelitSurfaceShader?.SetEnvironment(scene.Environment, cam.Transform.Position);
             if (Recording is { } rec)
             {
                 rec.Current = cam.Viewport != null ? DrawList.Part.Map : cam.Orthographic ? DrawList.Part.HudPictures : DrawList.Part.Scene;
@@ -237,7 +246,11 @@ public sealed class SceneRenderer : IDisposable
                     {
                         case MeshRenderer mr:
                             // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
-                            if (!drawList.Offer(mr, volume) && mr.Mesh != null) meshes.Get(mr.Mesh);
+                            if (!drawList.Offer(mr, volume) && mr.Mesh != null)
+                            {
+                                meshes.Get(mr.Mesh);
+                                PrelitParts(mr, obj.Transform.WorldMatrix, Colors.ToRaylib(mr.TintFor(eye)));
+                            }
                             if (sunDue) sunShadows.Prepare(mr, meshes);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
@@ -449,13 +462,21 @@ public sealed class SceneRenderer : IDisposable
             Recording?.Add(DrawList.State.DepthTestOff);
         }
         OuterFacesOnly(mr.OuterFacesOnly);
-        int mode = mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
+        int mode = Mode(mr);
         var model = Matrix4x4.Transpose(world);
         bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);
         var tint = Colors.ToRaylib(mr.TintFor(drawEye));
+        bool prelit = false;
+        if (PrelitParts(mr, world, tint) is { } litAhead)
+        {
+            parts = litAhead;
+            tint = RColor.White;
+            prelit = true;
+        }
         for (int i = 0; i < parts.Length; i++)
         {
-            var program = grain && LitShader.HasSurfaces(parts[i]) ? SurfaceShader() : lit;
+            bool surfaces = grain && LitShader.HasSurfaces(parts[i]);
+            var program = prelit ? PrelitShader(surfaces) : surfaces ? SurfaceShader() : lit;
             program.SetMode(mode);
             program.SetTint(tint);
             MeshDraw.Draw(parts[i], program.Material, model);
@@ -470,6 +491,31 @@ public sealed class SceneRenderer : IDisposable
             Recording?.Add(DrawList.State.DepthTestOn);
         }
         if (soft) Rlgl.EnableDepthMask();
+    }
+
+    static int Mode(MeshRenderer mr) => mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
+
+    /// <summary>
+    /// The mesh's copy lit ahead, for a lit, opaque mesh in daylight that has stood turned the same way under the
+    /// same tint since it was first met (null otherwise: the program lights it).
+    /// </summary>
+    RMesh[]? PrelitParts(MeshRenderer mr, Matrix4x4 world, RColor tint)
+    {
+        if (lightEachFrame || lit.Night || passEnvironment == null || mr.Mesh is not { } mesh) return null;
+        if (Mode(mr) != 0 || mr.Additive || !mr.WritesDepth || tint.A != 255 || mesh.Translucent) return null;
+        return meshes.GetPrelit(mesh, PrelitColours.Key.For(world, tint, passEnvironment));
+    }
+
+    /// <summary>The program for meshes lit ahead, with or without their grain, made and given the pass's light the first time.</summary>
+    LitShader PrelitShader(bool surfaces)
+    {
+        ref var program = ref surfaces ? ref prelitSurfaceShader : ref prelitShader;
+        if (program == null)
+        {
+            program = new LitShader(surfaces: surfaces, prelit: true);
+            if (passEnvironment != null) program.SetEnvironment(passEnvironment, passEye);
+        }
+        return program;
     }
 
     /// <summary>Whether any of a mesh lies near enough the eye for its grain to show (pieces farther off are drawn with their colours alone).</summary>
@@ -697,6 +743,8 @@ public sealed class SceneRenderer : IDisposable
         nightShader?.Dispose();
         sunShadows.Dispose();
         surfaceShader?.Dispose();
+        prelitShader?.Dispose();
+        prelitSurfaceShader?.Dispose();
         surfaceNightShader?.Dispose();
         sky.Dispose();
         dome.Dispose();
