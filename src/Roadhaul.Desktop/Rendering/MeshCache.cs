@@ -92,6 +92,14 @@ public sealed unsafe class MeshCache : IDisposable
         return e.Parts;
     }
 
+    /// <summary>Uploads a mesh not on the GPU yet (or changed since); true when it did.</summary>
+    public bool Prepare(EngineMesh mesh)
+    {
+        int before = Uploads;
+        Get(mesh);
+        return Uploads != before;
+    }
+
     /// <summary>How far from the eye the grain of an uploaded mesh's surfaces shows at all (0: none).</summary>
     public float GrainReach(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.GrainReach : 0f;
 

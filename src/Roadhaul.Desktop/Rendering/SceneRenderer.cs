@@ -246,11 +246,9 @@ public sealed class SceneRenderer : IDisposable
                     {
                         case MeshRenderer mr:
                             // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
-                            if (!drawList.Offer(mr, volume) && mr.Mesh != null)
-                            {
-                                meshes.Get(mr.Mesh);
+                            // Its copy lit ahead too, when it is first met.
+                            if (!drawList.Offer(mr, volume) && mr.Mesh != null && meshes.Prepare(mr.Mesh))
                                 PrelitParts(mr, obj.Transform.WorldMatrix, Colors.ToRaylib(mr.TintFor(eye)));
-                            }
                             if (sunDue) sunShadows.Prepare(mr, meshes);
                             break;
                         case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
