@@ -19,6 +19,7 @@ public sealed unsafe class MeshCache : IDisposable
         public int[]? Sources;
         public int IndexCount;
         public float GrainReach;
+        public bool Closed;
     }
 
     /// <summary>A mesh's copy with its lit colours, for the one way of standing and the light it was lit under.</summary>
@@ -60,6 +61,8 @@ public sealed unsafe class MeshCache : IDisposable
         e.Parts = Upload(mesh, out e.Sources);
         e.IndexCount = mesh.Indices.Length;
         e.GrainReach = SurfaceMasks.Reach(mesh.Surfaces);
+        // A mesh edited in place may be any shape next time: only one that keeps its corners is judged.
+        e.Closed = mesh.Version == 0 && ClosedShells.Outward(mesh);
         Uploads++;
         return e.Parts;
     }
@@ -99,6 +102,9 @@ public sealed unsafe class MeshCache : IDisposable
         Get(mesh);
         return Uploads != before;
     }
+
+    /// <summary>Whether an uploaded mesh is made of closed shells wound outwards (<see cref="ClosedShells"/>).</summary>
+    public bool ClosedOutward(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) && e.Closed && e.Version == mesh.Version;
 
     /// <summary>How far from the eye the grain of an uploaded mesh's surfaces shows at all (0: none).</summary>
     public float GrainReach(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.GrainReach : 0f;

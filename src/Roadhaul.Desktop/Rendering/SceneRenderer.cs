@@ -459,7 +459,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Recording?.Add(DrawList.State.DepthTestOff);
         }
-        OuterFacesOnly(mr.OuterFacesOnly);
+        OuterFacesOnly(mr.OuterFacesOnly || (!soft && !mr.ShowsThrough && ClosedFromOutside(mr, world)));
         int mode = Mode(mr);
         var model = Matrix4x4.Transpose(world);
         bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);
@@ -490,6 +490,26 @@ public sealed class SceneRenderer : IDisposable
         }
         if (soft) Rlgl.EnableDepthMask();
     }
+
+    /// <summary>
+    /// A mesh of closed shells wound outwards, opaque, seen from outside its bounds (from inside, a cab's view, or
+    /// with the near plane cutting into it, its far faces are what shows): its faces turned from the eye can go.
+    /// </summary>
+    bool ClosedFromOutside(MeshRenderer mr, Matrix4x4 world)
+    {
+        var mesh = mr.Mesh!;
+        if (mesh.Translucent || mr.TintFor(drawEye).A < 1f || !meshes.ClosedOutward(mesh)) return false;
+        var s = mr.Object.Transform.LossyScale;
+        // A mirrored object turns its faces' winding: left as it is.
+        if (s.X * s.Y * s.Z <= 0f) return false;
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var centre = Vector3.Transform(mesh.BoundsCenter, world);
+        float reach = mesh.BoundsRadius * scale + NearMargin;
+        return Vector3.DistanceSquared(centre, drawEye) > reach * reach;
+    }
+
+    /// <summary>More than any camera's near plane: an eye this close to a shape's bounds may see into it.</summary>
+    const float NearMargin = 1f;
 
     static int Mode(MeshRenderer mr) => mr.Emissive || mr.Additive ? 2 : mr.Unlit ? 1 : 0;
 
