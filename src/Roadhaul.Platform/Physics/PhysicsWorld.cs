@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Roadhaul.Platform.Core;
 using Roadhaul.Platform.Rendering;
 
@@ -41,6 +42,8 @@ public sealed class PhysicsWorld : IDisposable
     bool structureDirty = true;
     bool triggersDirty;
     int nextBindingId;
+    // Bumped whenever a static body may have come, gone or moved, so the wheels' nearby shapes are gathered again.
+    int staticGeneration;
     float accumulator;
 
     // Ray filter state (set before each tree ray cast; no closures per call).
@@ -94,7 +97,9 @@ public sealed class PhysicsWorld : IDisposable
     public bool RaycastIgnoring(Ray ray, Rigidbody? ignore, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         Sync();
-        return CastRay(ray, out hit, maxDistance, layerMask, true, ignore?.Binding);
+        // A vehicle probes under itself every frame: the shapes round its probe are kept with its body.
+        var near = ignore == null ? null : ignore.Probe ??= new NearbyShapes();
+        return CastRay(ray, out hit, maxDistance, layerMask, true, ignore?.Binding, near);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
@@ -104,7 +109,11 @@ public sealed class PhysicsWorld : IDisposable
     public bool RaycastFromCamera(Camera camera, Vector2 pixel, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
         Raycast(camera.ScreenPointToRay(pixel, scene.Engine.Screen), out hit, maxDistance, layerMask);
 
-    internal bool CastRay(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, BodyBinding? ignore)
+    /// <summary>
+    /// The nearest collider along a ray; with <paramref name="near"/> (a ray cast again every step, a wheel's) the shapes
+    /// round it are looked at instead of the whole broad phase, with the tree's own answer whenever they cannot tell.
+    /// </summary>
+    internal bool CastRay(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, BodyBinding? ignore, NearbyShapes? near = null)
     {
         hit = default;
         if (ray.Direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
@@ -116,8 +125,15 @@ public sealed class PhysicsWorld : IDisposable
             rayLayerMask = layerMask;
             rayIgnore = ignore;
             float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-            if (world.DynamicTree.RayCast(r.Origin.ToJ(), r.Direction.ToJ(), maxLambda, rayPre, rayPost, out var proxy, out var normal, out float lambda)
-                && proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding b && b.ColliderOf(s) is { } c)
+            var origin = r.Origin.ToJ();
+            var direction = r.Direction.ToJ();
+            IDynamicTreeProxy? proxy;
+            JVector normal;
+            float lambda;
+            bool treeHit = near != null && TryCastNear(near, origin, direction, maxLambda, out proxy, out normal, out lambda)
+                ? proxy != null
+                : world.DynamicTree.RayCast(origin, direction, maxLambda, rayPre, rayPost, out proxy, out normal, out lambda);
+            if (treeHit && proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding b && b.ColliderOf(s) is { } c)
             {
                 best = lambda;
                 hit = new RaycastHit(c, r.GetPoint(lambda), normal.ToV(), lambda);
@@ -147,6 +163,56 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The tree's ray cast over the static shapes round the ray and every shape that can move: the same nearest hit, as
+    /// long as it is the only nearest and the tree could not have passed it by (its box is entered before any other
+    /// hit); false when that is not so, and the tree is asked.
+    /// </summary>
+    /// <remarks>
+    /// A ray without end is looked along its first <see cref="OpenRayReach"/> only: a hit there is the tree's when it
+    /// is nearer than that by more than rounding can blur (what lies beyond is farther still), else the tree is asked.
+    /// </remarks>
+    bool TryCastNear(NearbyShapes near, in JVector origin, in JVector direction, float maxLambda, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        var tree = world!.DynamicTree;
+        bool open = maxLambda >= float.MaxValue;
+        float reach = open ? OpenRayReach : maxLambda;
+        near.Refresh(tree, origin, direction, reach, staticGeneration);
+        var pick = new NearestHit(reach);
+        var statics = near.Statics;
+        bool sure = true;
+        for (int i = 0; i < statics.Count && sure; i++) sure = Consider(tree, statics[i], origin, direction, ref pick);
+        for (int i = 0; i < movers.Count && sure; i++)
+        {
+            var b = movers[i];
+            if (ReferenceEquals(b, rayIgnore)) continue;
+            for (int k = 0; k < b.ShapeCount && sure; k++) sure = Consider(tree, b.ShapeAt(k), origin, direction, ref pick);
+        }
+        proxy = pick.Shape;
+        normal = pick.Normal;
+        lambda = pick.Lambda;
+        if (open && (proxy == null || !(lambda < OpenRayReach - OpenRaySlack))) return false;
+        return sure && pick.Certain;
+    }
+
+    // How far a ray without end is looked along first, and how much nearer than that its hit must be (far more than
+    // rounding can put between a shape's hit and the entry into its box, so nothing beyond can be nearer).
+    const float OpenRayReach = 3f;
+    const float OpenRaySlack = 0.01f;
+
+    /// <summary>One shape as the tree's ray cast would test it; false when the shape is not where the tree keeps it.</summary>
+    bool Consider(DynamicTree tree, RigidBodyShape s, in JVector origin, in JVector direction, ref NearestHit pick)
+    {
+        var nodes = tree.Nodes;
+        int at = ((IDynamicTreeProxy)s).NodePtr;
+        if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, s)) return false;
+        if (!nodes[at].ExpandedBox.RayIntersect(origin, direction, out float enter) || enter > pick.MaxLambda) return true;
+        if (!RayPre(s) || !s.RayCast(origin, direction, out var normal, out float lambda) || !(lambda < pick.MaxLambda)) return true;
+        // As the tree's filter after the test: a ray that starts inside a shape (zero normal) does not hit it.
+        if (normal.X != 0f || normal.Y != 0f || normal.Z != 0f) pick.Add(s, normal, lambda, enter);
+        return true;
     }
 
     bool RayPre(IDynamicTreeProxy proxy)
@@ -351,7 +417,11 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void QueueMoved(BodyBinding b) => moved.Add(b);
 
-    internal void AddMover(BodyBinding b) => movers.Add(b);
+    internal void AddMover(BodyBinding b)
+    {
+        movers.Add(b);
+        staticGeneration++;
+    }
 
     // Few bodies move at once: an insertion sort keeps them in simulation order without allocating.
     static void SortById(List<BodyBinding> list)
@@ -384,6 +454,7 @@ public sealed class PhysicsWorld : IDisposable
     void Rebuild()
     {
         structureDirty = false;
+        staticGeneration++;
         triggersDirty = false;
         foreach (var kv in desired)
         {

@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     Vector3 angularVelocity;
 
     internal BodyBinding? Binding;
+    /// <summary>The shapes round the ray its vehicle probes the ground with, kept from frame to frame.</summary>
+    internal NearbyShapes? Probe;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     /// <summary>Sum of the loads on this body's wheels in the current step.</summary>

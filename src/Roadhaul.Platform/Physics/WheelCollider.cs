@@ -62,6 +62,7 @@ public sealed class WheelCollider : Component
     Vector3 pendingAt;
     Rigidbody? body;
     bool frozen;
+    readonly NearbyShapes nearby = new();
 
     public bool GetGroundHit(out WheelHit hit)
     {
@@ -77,9 +78,23 @@ public sealed class WheelCollider : Component
         var up = Transform.Parent?.Up ?? Vector3.UnitY;
         var baseRot = Transform.Parent?.Rotation ?? Quaternion.Identity;
         position = Transform.Position - up * (SuspensionDistance - compression);
-        rotation = Quaternion.Normalize(baseRot
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle));
+        rotation = Quaternion.Normalize(baseRot * SteerTurn() * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle));
+    }
+
+    // The steer turn is worked out again only when the angle changes (bit for bit, so -0 and 0 stay apart).
+    int turnBits;
+    Quaternion turn = Quaternion.Identity;
+
+    Quaternion SteerTurn()
+    {
+        float angle = SteerAngle;
+        int bits = BitConverter.SingleToInt32Bits(angle);
+        if (bits != turnBits)
+        {
+            turnBits = bits;
+            turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathUtil.Deg2Rad);
+        }
+        return turn;
     }
 
     float Inertia => MathF.Max(0.05f, 0.5f * WheelMass * Radius * Radius);
@@ -112,7 +127,7 @@ public sealed class WheelCollider : Component
         var up = Vector3.Transform(Vector3.UnitY, bodyRot);
         var mount = Transform.Position;
         float reach = SuspensionDistance + Radius;
-        if (!Scene.Physics.CastRay(new Ray(mount, -up), out var hit, reach, ~0, false, binding))
+        if (!Scene.Physics.CastRay(new Ray(mount, -up), out var hit, reach, ~0, false, binding, nearby))
         {
             compression = 0f;
             lastCompression = 0f;
