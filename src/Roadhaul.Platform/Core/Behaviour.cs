@@ -38,6 +38,8 @@ public abstract class Behaviour : Component
 
     internal bool Started;
     internal int Sequence;
+    /// <summary>The frame passes its type overrides (all until its scene has looked).</summary>
+    internal FramePasses Passes = FramePasses.All;
 
     public bool IsLive => enabled && !Object.IsDestroyed && Object.ActiveInHierarchy;
 

@@ -55,6 +55,7 @@ public sealed class Engine : IDisposable
     /// answers of <see cref="SceneObject.ActiveInHierarchy"/> and <see cref="Scene.FindWithTag"/> depend on.
     /// </summary>
     internal int StructureVersion;
+    internal readonly BehaviourPasses BehaviourPasses = new();
 
     /// <summary>While true the scene does not advance (a full-screen advert over the game); input still arrives.</summary>
     public bool Suspended { get; set; }

@@ -144,6 +144,7 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             b.Sequence = sequence++;
+            b.Passes = Engine.BehaviourPasses.Of(b.GetType());
             added.Add(b);
         }
         Physics.OnComponentAdded(c);
@@ -198,7 +199,7 @@ public sealed class Scene
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.Started && b.IsLive) Guard(b, "frame", static x => x.Update());
+            if ((b.Passes & FramePasses.Update) != 0 && b.Started && b.IsLive) Guard(b, "frame", static x => x.Update());
         }
     }
 
@@ -207,7 +208,7 @@ public sealed class Scene
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.Started && b.IsLive) Guard(b, "after-frame", static x => x.LateUpdate());
+            if ((b.Passes & FramePasses.LateUpdate) != 0 && b.Started && b.IsLive) Guard(b, "after-frame", static x => x.LateUpdate());
         }
     }
 
@@ -216,7 +217,7 @@ public sealed class Scene
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b.Started && b.IsLive) Guard(b, "GUI", static x => x.OnGUI());
+            if ((b.Passes & FramePasses.Gui) != 0 && b.Started && b.IsLive) Guard(b, "GUI", static x => x.OnGUI());
         }
     }
 

@@ -250,7 +250,10 @@ internal sealed class BodyBinding : ITransformWatcher
         var t = Owner.Transform;
         if (t.Version == syncedVersion) return;
         var rot = t.Rotation;
-        Body.Orientation = rot.ToJ();
+        // Each of the two setters moves the body through the broad phase; the position's move alone, with the
+        // orientation as it was to the bit, leaves the world as both did (a detector carried along, never turned).
+        var orientation = rot.ToJ();
+        if (!SameBits(Body.Orientation, orientation)) Body.Orientation = orientation;
         Body.Position = (t.Position + Vector3.Transform(com, rot)).ToJ();
         syncedVersion = t.Version;
         if (IsStatic && !MovedByGame)
@@ -259,6 +262,12 @@ internal sealed class BodyBinding : ITransformWatcher
             physics.AddMover(this);
         }
     }
+
+    static bool SameBits(in JQuaternion a, in JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Where the simulation last had the owner's origin, before any move by the game is taken in.</summary>
     public void GetSimulatedPose(out Vector3 position, out Quaternion rotation)

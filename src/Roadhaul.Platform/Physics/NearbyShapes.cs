@@ -15,12 +15,13 @@ internal sealed class NearbyShapes
     const float Reach = 3f;
     const float Slack = 0.25f;
 
-    readonly List<RigidBodyShape> statics = new();
+    // Each with the tree node it was found in: a static leaf stays in its node, so the look-up is only checked.
+    readonly List<(RigidBodyShape shape, int node)> statics = new();
     int[] stack = new int[64];
     TreeBox region;
     int generation = -1;
 
-    public List<RigidBodyShape> Statics => statics;
+    public List<(RigidBodyShape shape, int node)> Statics => statics;
 
     /// <summary>Gathers the shapes again when the ray has left the region or the static bodies have changed.</summary>
     public void Refresh(DynamicTree tree, in JVector origin, in JVector direction, float length, int staticGeneration)
@@ -43,12 +44,13 @@ internal sealed class NearbyShapes
         stack[top++] = tree.Root;
         while (top > 0)
         {
-            ref readonly var node = ref nodes[stack[--top]];
+            int at = stack[--top];
+            ref readonly var node = ref nodes[at];
             if (TreeBox.Disjoint(node.ExpandedBox, region)) continue;
             if (node.IsLeaf)
             {
                 if (node.Proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding { IsStatic: true, MovedByGame: false, IsRemoved: false })
-                    statics.Add(s);
+                    statics.Add((s, at));
                 continue;
             }
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);

@@ -183,12 +183,12 @@ public sealed class PhysicsWorld : IDisposable
         var pick = new NearestHit(reach);
         var statics = near.Statics;
         bool sure = true;
-        for (int i = 0; i < statics.Count && sure; i++) sure = Consider(tree, statics[i], origin, direction, ref pick);
+        for (int i = 0; i < statics.Count && sure; i++) sure = Consider(tree, statics[i].shape, statics[i].node, origin, direction, ref pick);
         for (int i = 0; i < movers.Count && sure; i++)
         {
             var b = movers[i];
             if (ReferenceEquals(b, rayIgnore)) continue;
-            for (int k = 0; k < b.ShapeCount && sure; k++) sure = Consider(tree, b.ShapeAt(k), origin, direction, ref pick);
+            for (int k = 0; k < b.ShapeCount && sure; k++) sure = Consider(tree, b.ShapeAt(k), -1, origin, direction, ref pick);
         }
         proxy = pick.Shape;
         normal = pick.Normal;
@@ -202,12 +202,18 @@ public sealed class PhysicsWorld : IDisposable
     const float OpenRayReach = 3f;
     const float OpenRaySlack = 0.01f;
 
-    /// <summary>One shape as the tree's ray cast would test it; false when the shape is not where the tree keeps it.</summary>
-    bool Consider(DynamicTree tree, RigidBodyShape s, in JVector origin, in JVector direction, ref NearestHit pick)
+    /// <summary>
+    /// One shape as the tree's ray cast would test it (in the node given, when it is still there); false when the shape
+    /// is not where the tree keeps it.
+    /// </summary>
+    bool Consider(DynamicTree tree, RigidBodyShape s, int at, in JVector origin, in JVector direction, ref NearestHit pick)
     {
         var nodes = tree.Nodes;
-        int at = ((IDynamicTreeProxy)s).NodePtr;
-        if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, s)) return false;
+        if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, s))
+        {
+            at = ((IDynamicTreeProxy)s).NodePtr;
+            if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, s)) return false;
+        }
         if (!nodes[at].ExpandedBox.RayIntersect(origin, direction, out float enter) || enter > pick.MaxLambda) return true;
         if (!RayPre(s) || !s.RayCast(origin, direction, out var normal, out float lambda) || !(lambda < pick.MaxLambda)) return true;
         // As the tree's filter after the test: a ray that starts inside a shape (zero normal) does not hit it.

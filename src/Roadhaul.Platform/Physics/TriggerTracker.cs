@@ -30,6 +30,8 @@ internal sealed class TriggerTracker
     // Pairs that ended, kept for the next ones, so a truck driving through zone after zone allocates nothing.
     readonly Stack<Pair> spare = MakeSpare();
     readonly List<BodyBinding> moving = new(Room);
+    // The box round all the shapes of each moving body, for the volumes that stayed put.
+    readonly List<JBoundingBox> movingBounds = new(Room);
     int stamp;
     bool fullPass = true;
 
@@ -59,6 +61,7 @@ internal sealed class TriggerTracker
         bool full = fullPass;
         fullPass = false;
         moving.Clear();
+        movingBounds.Clear();
         for (int i = 0; i < movers.Count; i++)
         {
             var b = movers[i];
@@ -71,6 +74,7 @@ internal sealed class TriggerTracker
             b.TestedOrientation = ori;
             b.MovedStamp = stamp;
             moving.Add(b);
+            movingBounds.Add(BoundsOf(b));
         }
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -98,6 +102,8 @@ internal sealed class TriggerTracker
             }
             for (int m = 0; m < moving.Count; m++)
             {
+                // A volume clear of all of a body's shapes at once is clear of each of them.
+                if (JBoundingBox.Disjoint(t.TriggerBox, movingBounds[m])) continue;
                 var b = moving[m];
                 for (int k = 0; k < b.ShapeCount; k++)
                 {
@@ -138,6 +144,21 @@ internal sealed class TriggerTracker
             DeliverTo(scene, other, trigger, step, call);
         }
         pending.Clear();
+    }
+
+    static JBoundingBox BoundsOf(BodyBinding b)
+    {
+        if (b.ShapeCount == 0) return new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        var box = b.ShapeAt(0).WorldBoundingBox;
+        for (int k = 1; k < b.ShapeCount; k++)
+        {
+            var other = b.ShapeAt(k).WorldBoundingBox;
+            // MathF keeps a NaN, so a body gone wild is never skipped by its bounds alone.
+            box = new JBoundingBox(
+                new JVector(MathF.Min(box.Min.X, other.Min.X), MathF.Min(box.Min.Y, other.Min.Y), MathF.Min(box.Min.Z, other.Min.Z)),
+                new JVector(MathF.Max(box.Max.X, other.Max.X), MathF.Max(box.Max.Y, other.Max.Y), MathF.Max(box.Max.Z, other.Max.Z)));
+        }
+        return box;
     }
 
     /// <summary>One shape of a body against one trigger: an enter when they overlap for the first time.</summary>
