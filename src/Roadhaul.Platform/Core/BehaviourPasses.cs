@@ -19,16 +19,17 @@ internal enum FramePasses
 /// </summary>
 internal sealed class BehaviourPasses
 {
-    readonly Dictionary<Type, FramePasses> known = new();
+    // Kept as whole numbers: a dictionary over the framework's own types is precompiled, one over ours is not.
+    readonly Dictionary<Type, int> known = new();
 
     public FramePasses Of(Type type)
     {
-        if (known.TryGetValue(type, out var passes)) return passes;
-        passes = FramePasses.None;
+        if (known.TryGetValue(type, out int seen)) return (FramePasses)seen;
+        var passes = FramePasses.None;
         if (Overrides(type, "Update")) passes |= FramePasses.Update;
         if (Overrides(type, "LateUpdate")) passes |= FramePasses.LateUpdate;
         if (Overrides(type, "OnGUI")) passes |= FramePasses.Gui;
-        known[type] = passes;
+        known[type] = (int)passes;
         return passes;
     }
 

@@ -16,12 +16,15 @@ internal sealed class NearbyShapes
     const float Slack = 0.25f;
 
     // Each with the tree node it was found in: a static leaf stays in its node, so the look-up is only checked.
-    readonly List<(RigidBodyShape shape, int node)> statics = new();
+    readonly List<RigidBodyShape> statics = new();
+    int[] nodes = new int[64];
     int[] stack = new int[64];
     TreeBox region;
     int generation = -1;
 
-    public List<(RigidBodyShape shape, int node)> Statics => statics;
+    public int Count => statics.Count;
+    public RigidBodyShape ShapeAt(int i) => statics[i];
+    public int NodeAt(int i) => nodes[i];
 
     /// <summary>Gathers the shapes again when the ray has left the region or the static bodies have changed.</summary>
     public void Refresh(DynamicTree tree, in JVector origin, in JVector direction, float length, int staticGeneration)
@@ -39,18 +42,22 @@ internal sealed class NearbyShapes
     {
         statics.Clear();
         if (tree.Root < 0) return;
-        var nodes = tree.Nodes;
+        var treeNodes = tree.Nodes;
         int top = 0;
         stack[top++] = tree.Root;
         while (top > 0)
         {
             int at = stack[--top];
-            ref readonly var node = ref nodes[at];
+            ref readonly var node = ref treeNodes[at];
             if (TreeBox.Disjoint(node.ExpandedBox, region)) continue;
             if (node.IsLeaf)
             {
                 if (node.Proxy is RigidBodyShape s && s.RigidBody?.Tag is BodyBinding { IsStatic: true, MovedByGame: false, IsRemoved: false })
-                    statics.Add((s, at));
+                {
+                    if (statics.Count == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+                    nodes[statics.Count] = at;
+                    statics.Add(s);
+                }
                 continue;
             }
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);

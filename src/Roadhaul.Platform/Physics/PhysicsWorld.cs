@@ -181,9 +181,8 @@ public sealed class PhysicsWorld : IDisposable
         float reach = open ? OpenRayReach : maxLambda;
         near.Refresh(tree, origin, direction, reach, staticGeneration);
         var pick = new NearestHit(reach);
-        var statics = near.Statics;
         bool sure = true;
-        for (int i = 0; i < statics.Count && sure; i++) sure = Consider(tree, statics[i].shape, statics[i].node, origin, direction, ref pick);
+        for (int i = 0; i < near.Count && sure; i++) sure = Consider(tree, near.ShapeAt(i), near.NodeAt(i), origin, direction, ref pick);
         for (int i = 0; i < movers.Count && sure; i++)
         {
             var b = movers[i];

@@ -30,8 +30,9 @@ internal sealed class TriggerTracker
     // Pairs that ended, kept for the next ones, so a truck driving through zone after zone allocates nothing.
     readonly Stack<Pair> spare = MakeSpare();
     readonly List<BodyBinding> moving = new(Room);
-    // The box round all the shapes of each moving body, for the volumes that stayed put.
-    readonly List<JBoundingBox> movingBounds = new(Room);
+    // The box round all the shapes of each moving body, for the volumes that stayed put (an array: a list of
+    // Jitter's boxes would be compiled at run time).
+    JBoundingBox[] movingBounds = new JBoundingBox[Room];
     int stamp;
     bool fullPass = true;
 
@@ -61,7 +62,6 @@ internal sealed class TriggerTracker
         bool full = fullPass;
         fullPass = false;
         moving.Clear();
-        movingBounds.Clear();
         for (int i = 0; i < movers.Count; i++)
         {
             var b = movers[i];
@@ -73,8 +73,9 @@ internal sealed class TriggerTracker
             b.TestedPosition = pos;
             b.TestedOrientation = ori;
             b.MovedStamp = stamp;
+            if (moving.Count == movingBounds.Length) Array.Resize(ref movingBounds, movingBounds.Length * 2);
+            movingBounds[moving.Count] = BoundsOf(b);
             moving.Add(b);
-            movingBounds.Add(BoundsOf(b));
         }
         for (int i = 0; i < triggers.Count; i++)
         {
