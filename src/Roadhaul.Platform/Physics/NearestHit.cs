@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,8 +18,14 @@ internal struct NearestHit
     float enter;
     float next;
 
-    public NearestHit(float maxLambda)
+    // The box round the ray up to its reach, a centimetre wider than rounding could ever blur it.
+    readonly JVector low, high;
+
+    public NearestHit(float maxLambda, in JVector origin, in JVector direction)
     {
+        var end = origin + direction * maxLambda;
+        low = JVector.Min(origin, end) - new JVector(0.01f);
+        high = JVector.Max(origin, end) + new JVector(0.01f);
         MaxLambda = maxLambda;
         Shape = null;
         Normal = JVector.Zero;
@@ -26,6 +33,13 @@ internal struct NearestHit
         enter = 0f;
         next = float.PositiveInfinity;
     }
+
+    /// <summary>
+    /// A box wholly beside the ray's reach: the tree's slab test would miss it or enter it past the reach (a NaN box is
+    /// never clear, so the slab test has the last word).
+    /// </summary>
+    public readonly bool ClearOf(in TreeBox box) =>
+        box.Max.X < low.X || box.Min.X > high.X || box.Max.Y < low.Y || box.Min.Y > high.Y || box.Max.Z < low.Z || box.Min.Z > high.Z;
 
     public void Add(RigidBodyShape shape, in JVector normal, float lambda, float boxEnter)
     {

@@ -180,7 +180,7 @@ public sealed class PhysicsWorld : IDisposable
         bool open = maxLambda >= float.MaxValue;
         float reach = open ? OpenRayReach : maxLambda;
         near.Refresh(tree, origin, direction, reach, staticGeneration);
-        var pick = new NearestHit(reach);
+        var pick = new NearestHit(reach, origin, direction);
         bool sure = true;
         for (int i = 0; i < near.Count && sure; i++) sure = Consider(tree, near.ShapeAt(i), near.NodeAt(i), origin, direction, ref pick);
         for (int i = 0; i < movers.Count && sure; i++)
@@ -213,7 +213,8 @@ public sealed class PhysicsWorld : IDisposable
             at = ((IDynamicTreeProxy)s).NodePtr;
             if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, s)) return false;
         }
-        if (!nodes[at].ExpandedBox.RayIntersect(origin, direction, out float enter) || enter > pick.MaxLambda) return true;
+        ref readonly var box = ref nodes[at].ExpandedBox;
+        if (pick.ClearOf(box) || !box.RayIntersect(origin, direction, out float enter) || enter > pick.MaxLambda) return true;
         if (!RayPre(s) || !s.RayCast(origin, direction, out var normal, out float lambda) || !(lambda < pick.MaxLambda)) return true;
         // As the tree's filter after the test: a ray that starts inside a shape (zero normal) does not hit it.
         if (normal.X != 0f || normal.Y != 0f || normal.Z != 0f) pick.Add(s, normal, lambda, enter);
