@@ -135,4 +135,128 @@ public class ShadowCasterTests
         }
         Assert.Equal(mesh.Indices.Length / 3, total);
     }
+
+    /// <summary>
+    /// Which points of a grid over the ground (y = 0) lie in the shadow of a caster's pieces laid along
+    /// <paramref name="sun"/>: in any of their triangles, edges included.
+    /// </summary>
+    static bool[] Shade(ShadowCaster caster, Vector3 sun, Vector2 min, float step, int n)
+    {
+        var shade = new bool[n * n];
+        foreach (var piece in caster.Pieces)
+            foreach (var mesh in new[] { piece.Closed, piece.Open })
+            {
+                if (mesh == null) continue;
+                for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
+                {
+                    var a = Flat(mesh.Vertices[mesh.Indices[i]]);
+                    var b = Flat(mesh.Vertices[mesh.Indices[i + 1]]);
+                    var c = Flat(mesh.Vertices[mesh.Indices[i + 2]]);
+                    float area = Cross(a, b, c);
+                    if (MathF.Abs(area) < 1e-9f) continue;
+                    var lo = (Vector2.Min(a, Vector2.Min(b, c)) - min) / step;
+                    var hi = (Vector2.Max(a, Vector2.Max(b, c)) - min) / step;
+                    for (int y = Math.Max(0, (int)MathF.Floor(lo.Y)); y <= Math.Min(n - 1, (int)MathF.Ceiling(hi.Y)); y++)
+                        for (int x = Math.Max(0, (int)MathF.Floor(lo.X)); x <= Math.Min(n - 1, (int)MathF.Ceiling(hi.X)); x++)
+                        {
+                            var p = min + new Vector2(x, y) * step;
+                            float s0 = Cross(a, b, p) / area, s1 = Cross(b, c, p) / area, s2 = Cross(c, a, p) / area;
+                            if (s0 >= -1e-5f && s1 >= -1e-5f && s2 >= -1e-5f) shade[y * n + x] = true;
+                        }
+                }
+            }
+        return shade;
+
+        Vector2 Flat(Vector3 p)
+        {
+            var g = p - sun * (p.Y / sun.Y);
+            return new Vector2(g.X, g.Z);
+        }
+
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+    }
+
+    static int Triangles(ShadowCaster caster)
+    {
+        int n = 0;
+        foreach (var p in caster.Pieces) n += ((p.Closed?.Indices.Length ?? 0) + (p.Open?.Indices.Length ?? 0)) / 3;
+        return n;
+    }
+
+    static readonly Vector3 LevelSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    // A convex part cast as its outline covers the same ground as its faces, in fewer triangles; a part that is not
+    // convex keeps its faces.
+    [Theory]
+    [InlineData("box", true)]
+    [InlineData("drum of 16 sides", true)]
+    [InlineData("two boxes apart", true)]
+    [InlineData("box with a dent", false)]
+    public void Convex_parts_cast_their_outline_over_the_same_ground(string name, bool outlined)
+    {
+        var b = new MeshBuilder();
+        switch (name)
+        {
+            case "box": b.Box(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1.5f), Grey); break;
+            case "drum of 16 sides": Drum(b, 16); break;
+            case "two boxes apart": b.Box(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f), Grey).Box(new Vector3(3f, 2f, 1f), new Vector3(1f, 4f, 1f), Grey); break;
+            case "box with a dent":
+                {
+                    // A box whose top is pushed down in the middle: four faces meeting at a low point.
+                    var c = new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), new Vector3(-1f, 0f, 1f) };
+                    var top = new Vector3(0f, 1f, 0f);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        var p = c[i];
+                        var q = c[(i + 1) % 4];
+                        b.Quad(p, q, q + Vector3.UnitY * 2f, p + Vector3.UnitY * 2f, Grey);
+                        b.Quad(q + Vector3.UnitY * 2f, q + Vector3.UnitY * 2f, top, p + Vector3.UnitY * 2f, Grey);
+                    }
+                    b.Quad(c[3], c[2], c[1], c[0], Grey);
+                    break;
+                }
+        }
+        var mesh = b.Build(name);
+        var plain = ShadowCaster.For(mesh);
+        var outline = ShadowCaster.For(mesh, LevelSun);
+        Assert.NotNull(Assert.Single(plain.Pieces).Closed);
+        if (outlined)
+        {
+            Assert.Null(Assert.Single(outline.Pieces).Closed);
+            Assert.True(Triangles(outline) < Triangles(plain), $"{Triangles(outline)} triangles against {Triangles(plain)}");
+        }
+        else Assert.Equal(Triangles(plain), Triangles(outline));
+        var min = new Vector2(-4f, -4f);
+        Assert.Equal(Shade(plain, LevelSun, min, 0.05f, 200), Shade(outline, LevelSun, min, 0.05f, 200));
+    }
+
+    // Level 1's merged roadside props: cast as outlines they darken exactly the same ground, with fewer triangles.
+    [Fact]
+    public void Level_props_cast_as_outlines_darken_the_same_ground()
+    {
+        using var engine = GameBoot.CreateEngine(new PrefsStore());
+        Assert.True(engine.OpenNow("Level1"));
+        int cells = 0, before = 0, after = 0;
+        foreach (var obj in engine.CurrentScene!.Objects)
+        {
+            if (obj.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } mr || !obj.Name.StartsWith("Scenery ", StringComparison.Ordinal)) continue;
+            if (mr.DrawFrom > 0f || !mr.CastsShadows || cells >= 6) continue;
+            cells++;
+            var plain = ShadowCaster.For(mesh);
+            var outline = ShadowCaster.For(mesh, LevelSun);
+            before += Triangles(plain);
+            after += Triangles(outline);
+            // The cell's own space: its shadow lies within its bounds and their shadow's throw.
+            var min = new Vector2(mesh.BoundsCenter.X, mesh.BoundsCenter.Z) - new Vector2(mesh.BoundsRadius * 2f);
+            float step = mesh.BoundsRadius * 4f / 600f;
+            var a = Shade(plain, LevelSun, min, step, 600);
+            var b = Shade(outline, LevelSun, min, step, 600);
+            int shaded = a.Count(v => v), differing = 0;
+            for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) differing++;
+            Assert.True(shaded > 100, $"{obj.Name}: {shaded} points in shadow");
+            Assert.Equal(0, differing);
+        }
+        Assert.Equal(6, cells);
+        Assert.True(after < before * 0.8f, $"{after} triangles against {before}");
+    }
 }

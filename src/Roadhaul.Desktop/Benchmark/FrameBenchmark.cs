@@ -28,7 +28,8 @@ public static class FrameBenchmark
             return 2;
         }
         var prefs = engine.Prefs as PrefsStore;
-        var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames, prefs);
+        // With --screenshot the last frame is saved (and, being saved, not timed): the look at the frame measured.
+        var loop = new TimedLoop(session, o.FrameTime ?? 1f / 60f, Warmup, frames, prefs) { ScreenshotPath = o.Screenshot };
         loop.Run();
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - loop.CpuBefore).TotalMilliseconds;
         int measured = loop.Measured;
@@ -127,7 +128,7 @@ public static class FrameBenchmark
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             bool ok = base.Present(screenshot, out problem);
             long end = Stopwatch.GetTimestamp();
-            if (index < 0) return ok;
+            if (index < 0 || screenshot != null) return ok;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             long frameBytes = a1 - allocatedAtStart;
             if (frameBytes > 0)

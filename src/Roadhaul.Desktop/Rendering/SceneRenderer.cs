@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     bool reserveForScene = true;
     readonly List<Flat> flats = new();
     readonly MeshDrawList drawList = new();
+    readonly DrawableItems drawables = new();
     int culledFlats;
     static readonly Comparison<Flat> FlatOrder = CompareFlats;
 
@@ -91,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
     public void SceneChanged()
     {
         meshes.Clear();
+        drawables.Forget();
         shownSizes.Clear();
         shownTexts.Clear();
         reserveForScene = true;
@@ -234,37 +236,34 @@ public sealed class SceneRenderer : IDisposable
             var eye = cam.Transform.Position;
             drawEye = eye;
             var forward = cam.Transform.Forward;
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
+            var items = drawables.For(scene);
+            for (int i = 0; i < items.Count; i++)
             {
-                var obj = objects[i];
+                var item = items[i];
+                var obj = item.Object;
                 if (!cam.Sees(obj) || !obj.ActiveInHierarchy) continue;
-                var comps = obj.Components;
-                for (int k = 0; k < comps.Count; k++)
+                switch (item)
                 {
-                    switch (comps[k])
-                    {
-                        case MeshRenderer mr:
-                            // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
-                            // Its copy lit ahead too, when it is first met.
-                            if (!drawList.Offer(mr, volume) && mr.Mesh != null && meshes.Prepare(mr.Mesh))
-                                PrelitParts(mr, obj.Transform.WorldMatrix, Colors.ToRaylib(mr.TintFor(eye)));
-                            if (sunDue) sunShadows.Prepare(mr, meshes);
+                    case MeshRenderer mr:
+                        // Out of view now, in view later: uploaded already, so coming into view costs no hitch.
+                        // Its copy lit ahead too, when it is first met.
+                        if (!drawList.Offer(mr, volume) && mr.Mesh is { } unseen && drawables.NeedsUpload(i, unseen) && meshes.Prepare(unseen))
+                            PrelitParts(mr, obj.Transform.WorldMatrix, Colors.ToRaylib(mr.TintFor(eye)));
+                        if (sunDue && mr.Mesh is { } caster && drawables.NeedsShadow(i, caster, mr.CastsShadows)) sunShadows.Prepare(mr, meshes, scene.Environment.SunDirection);
+                        break;
+                    case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
+                        // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
+                        if (!SpriteVisible(cam, view, aspect, sr))
+                        {
+                            sprites.PaintLater(sr.Sprite);
+                            culledFlats++;
                             break;
-                        case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
-                            // Resting off screen (a dialog waiting to slide in): not drawn, painted in a later frame.
-                            if (!SpriteVisible(cam, view, aspect, sr))
-                            {
-                                sprites.PaintLater(sr.Sprite);
-                                culledFlats++;
-                                break;
-                            }
-                            flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
-                            break;
-                        case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
-                            flats.Add(new Flat(tm, tm.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
-                            break;
-                    }
+                        }
+                        flats.Add(new Flat(sr, sr.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                        break;
+                    case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
+                        flats.Add(new Flat(tm, tm.SortingOrder, Vector3.Dot(obj.Transform.Position - eye, forward), flats.Count));
+                        break;
                 }
             }
 

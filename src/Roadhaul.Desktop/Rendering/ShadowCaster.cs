@@ -51,12 +51,22 @@ public sealed class ShadowCaster
     }
 
     /// <summary>The shadow caster of a mesh: one piece, or for a wide one a piece per <see cref="PieceSize"/> square.</summary>
-    public static ShadowCaster For(Mesh mesh)
+    public static ShadowCaster For(Mesh mesh) => For(mesh, null);
+
+    /// <summary>
+    /// The shadow caster of a mesh that keeps its turn to the sun (still scenery), the sun shining along
+    /// <paramref name="sun"/> in the mesh's own space: each convex closed part is cast as its outline seen from the sun
+    /// (a fan over the corners round its edge) instead of all its faces towards the sun. It covers the same ground, in
+    /// fewer triangles; the outlines go with the open surfaces (a fan has no back to cull).
+    /// </summary>
+    public static ShadowCaster For(Mesh mesh, Vector3? sun)
     {
         var tris = Capped(Weld(mesh, out var positions), positions);
-        int triCount = tris.Length / 3;
         var closed = ClosedTriangles(tris, positions.Count);
         var flush = FlushOnClosed(tris, positions, closed);
+        if (sun is { } towards && towards.LengthSquared() > 1e-12f)
+            tris = Outlined(tris, positions, ref closed, ref flush, Vector3.Normalize(towards), mesh.BoundsRadius > PieceSize);
+        int triCount = tris.Length / 3;
         bool cut = mesh.BoundsRadius > PieceSize;
         var groups = new Dictionary<(int, int), List<int>>();
         var order = new List<(int, int)>();
@@ -87,6 +97,131 @@ public sealed class ShadowCaster
             pieces.Add(new Piece(shut, open, all.BoundsCenter, all.BoundsRadius));
         }
         return new ShadowCaster(pieces.ToArray(), mesh.Version);
+    }
+
+    /// <summary>How far a corner may stand outside a face's plane for its part to count as convex.</summary>
+    const float ConvexSlack = 1e-3f;
+
+    /// <summary>
+    /// The triangles with each convex closed part (not left out as flush, wholly in one piece) replaced by a fan over
+    /// its outline as the sun sees it: its corners projected along the sun, their convex hull in order. The fans are
+    /// marked open (drawn without culling), the replaced triangles flush (left out).
+    /// </summary>
+    static int[] Outlined(int[] tris, List<Vector3> positions, ref bool[] closed, ref bool[] flush, Vector3 sun, bool cut)
+    {
+        int triCount = tris.Length / 3;
+        var root = Components(tris, positions.Count);
+        var parts = new Dictionary<int, List<int>>();
+        var order = new List<int>();
+        for (int t = 0; t < triCount; t++)
+        {
+            if (!closed[t] || flush[t] || Sliver(tris, t)) continue;
+            int r = root[tris[t * 3]];
+            if (!parts.TryGetValue(r, out var list))
+            {
+                parts[r] = list = new List<int>();
+                order.Add(r);
+            }
+            list.Add(t);
+        }
+        // Across the sun: two directions the outline is drawn in.
+        var u = Vector3.Normalize(Vector3.Cross(sun, MathF.Abs(sun.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var w = Vector3.Cross(sun, u);
+        var fans = new List<int>();
+        var replaced = new List<int>();
+        var corners = new List<int>();
+        foreach (int r in order)
+        {
+            var part = parts[r];
+            if (cut && !OnePiece(part)) continue;
+            corners.Clear();
+            foreach (int t in part)
+                for (int k = 0; k < 3; k++)
+                    if (!corners.Contains(tris[t * 3 + k])) corners.Add(tris[t * 3 + k]);
+            if (!Convex(part, corners)) continue;
+            var hull = Hull(corners, positions, u, w);
+            if (hull.Count < 3) continue;
+            for (int i = 1; i + 1 < hull.Count; i++)
+            {
+                fans.Add(hull[0]); fans.Add(hull[i]); fans.Add(hull[i + 1]);
+            }
+            replaced.AddRange(part);
+        }
+        if (fans.Count == 0) return tris;
+        foreach (int t in replaced) flush[t] = true;
+        var all = new int[tris.Length + fans.Count];
+        tris.CopyTo(all, 0);
+        fans.CopyTo(all, tris.Length);
+        Array.Resize(ref closed, all.Length / 3);
+        Array.Resize(ref flush, all.Length / 3);
+        return all;
+
+        bool OnePiece(List<int> part)
+        {
+            var first = PieceOf(part[0]);
+            foreach (int t in part) if (PieceOf(t) != first) return false;
+            return true;
+        }
+
+        (int, int) PieceOf(int t)
+        {
+            var mid = (positions[tris[t * 3]] + positions[tris[t * 3 + 1]] + positions[tris[t * 3 + 2]]) / 3f;
+            return ((int)MathF.Floor(mid.X / PieceSize), (int)MathF.Floor(mid.Z / PieceSize));
+        }
+
+        // Every corner of the part on the inner side of every face's plane (or all on the outer: wound inwards).
+        bool Convex(List<int> part, List<int> points)
+        {
+            int side = 0;
+            foreach (int t in part)
+            {
+                var a = positions[tris[t * 3]];
+                var n = Vector3.Cross(positions[tris[t * 3 + 1]] - a, positions[tris[t * 3 + 2]] - a);
+                float len = n.Length();
+                if (len < 1e-9f) continue;
+                n /= len;
+                float lo = 0f, hi = 0f;
+                foreach (int p in points)
+                {
+                    float d = Vector3.Dot(positions[p] - a, n);
+                    lo = MathF.Min(lo, d);
+                    hi = MathF.Max(hi, d);
+                }
+                int s = hi <= ConvexSlack ? -1 : lo >= -ConvexSlack ? 1 : 0;
+                if (s == 0 || (side != 0 && s != side)) return false;
+                side = s;
+            }
+            return side != 0;
+        }
+    }
+
+    static bool Sliver(int[] tris, int t) => tris[t * 3] == tris[t * 3 + 1] || tris[t * 3 + 1] == tris[t * 3 + 2] || tris[t * 3] == tris[t * 3 + 2];
+
+    /// <summary>The corners round the convex hull of points seen along the sun (on the plane of <paramref name="u"/> and <paramref name="w"/>), in order, none in line with its neighbours.</summary>
+    static List<int> Hull(List<int> points, List<Vector3> positions, Vector3 u, Vector3 w)
+    {
+        var sorted = new List<(float X, float Y, int I)>(points.Count);
+        foreach (int p in points) sorted.Add((Vector3.Dot(positions[p], u), Vector3.Dot(positions[p], w), p));
+        sorted.Sort((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        var hull = new List<(float X, float Y, int I)>(sorted.Count + 1);
+        // Andrew's monotone chain: the lower half, then the upper.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            for (int k = 0; k < sorted.Count; k++)
+            {
+                var p = sorted[pass == 0 ? k : sorted.Count - 1 - k];
+                while (hull.Count >= start + 2 && Turn(hull[^2], hull[^1], p) <= 1e-9f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        var result = new List<int>(hull.Count);
+        foreach (var h in hull) result.Add(h.I);
+        return result;
+
+        static float Turn((float X, float Y, int I) o, (float X, float Y, int I) a, (float X, float Y, int I) b) =>
+            (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
     }
 
     /// <summary>How near a closed surface a small part may lie to be left out of the shadow (a lamp's lens, a window's pane).</summary>

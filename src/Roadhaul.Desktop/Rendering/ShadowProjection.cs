@@ -14,7 +14,7 @@ public static class ShadowProjection
     public static Matrix4x4 OnPlane(Vector3 sunDirection, Vector3 point, Vector3 normal)
     {
         var n = Vector3.Normalize(normal);
-        var d = Along(sunDirection, n);
+        var d = Direction(sunDirection, n);
         var plane = new Plane(n, -(Vector3.Dot(n, point) + Lift));
         return Matrix4x4.CreateShadow(-d, plane);
     }
@@ -23,12 +23,13 @@ public static class ShadowProjection
     public static float Stretch(Vector3 sunDirection, Vector3 normal)
     {
         var n = Vector3.Normalize(normal);
-        return 1f / MathF.Abs(Vector3.Dot(Along(sunDirection, n), n));
+        return 1f / MathF.Abs(Vector3.Dot(Direction(sunDirection, n), n));
     }
 
     /// <summary>The direction the shadow is laid along: a sun grazing the plane would throw it to infinity, so it is kept a little above.</summary>
-    static Vector3 Along(Vector3 sunDirection, Vector3 n)
+    public static Vector3 Direction(Vector3 sunDirection, Vector3 normal)
     {
+        var n = Vector3.Normalize(normal);
         var d = Vector3.Normalize(sunDirection);
         float along = Vector3.Dot(d, n);
         if (along > -0.15f) d = Vector3.Normalize(d - n * (along + 0.15f));

@@ -60,6 +60,7 @@ public sealed unsafe class SunShadows : IDisposable
     // This frame's shadow meshes, each with its world matrix laid onto its ground; room for a busy view from the start.
     readonly List<(Mesh Mesh, Matrix4x4 Projected)> closed = new(256), open = new(256);
     readonly ConditionalWeakTable<Mesh, ShadowCaster> casters = new();
+    readonly ConditionalWeakTable<Mesh, Outline> outlined = new();
     DrawList? recording;
 
     public SunShadows()
@@ -126,7 +127,7 @@ public sealed unsafe class SunShadows : IDisposable
             var world = t.WorldMatrix;
             float scale = MaxScale(t.LossyScale);
             if (Vector3.DistanceSquared(Vector3.Transform(mr.Mesh!.BoundsCenter, world), eye) > Square(Reach + mr.Mesh.BoundsRadius * scale)) continue;
-            if (CasterOf(mr.Mesh!, meshes) is not { } caster)
+            if (StillCasterOf(mr.Mesh!, world, sun, meshes) is not { } caster)
             {
                 open.Add((mr.Mesh!, world * flat));
                 continue;
@@ -212,9 +213,42 @@ public sealed unsafe class SunShadows : IDisposable
     static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
     /// <summary>Makes a caster's shadow meshes ahead of its first shadow (when the renderer first meets it), so none is made mid-drive.</summary>
-    public void Prepare(MeshRenderer mr, MeshCache meshes)
+    public void Prepare(MeshRenderer mr, MeshCache meshes, Vector3 sun)
     {
-        if (mr.CastsShadows && mr.Mesh is { } m && m.BoundsRadius <= MaxStillCaster) CasterOf(m, meshes);
+        if (!mr.CastsShadows || mr.Mesh is not { } m || m.BoundsRadius > MaxStillCaster) return;
+        if (OnBody(mr.Object)) CasterOf(m, meshes);
+        else StillCasterOf(m, mr.Object.Transform.WorldMatrix, sun, meshes);
+    }
+
+    /// <summary>
+    /// The caster of a still mesh: outlined for the sun when the mesh stands unturned (merged scenery), so its convex
+    /// parts cast their outlines; else the mesh's own caster.
+    /// </summary>
+    ShadowCaster? StillCasterOf(Mesh mesh, in Matrix4x4 world, Vector3 sun, MeshCache meshes)
+    {
+        if (!Unturned(world)) return CasterOf(mesh, meshes);
+        if (mesh.Version != 0 || mesh.Indices.Length == 0 || mesh.Translucent) return null;
+        if (outlined.TryGetValue(mesh, out var known) && known.Sun == sun) return known.Caster;
+        // Outlined as the flat ground's shadow is laid (a grazing sun is raised a little there).
+        var c = ShadowCaster.For(mesh, ShadowProjection.Direction(sun, Vector3.UnitY));
+        outlined.AddOrUpdate(mesh, new Outline(sun, c));
+        Upload(c, meshes);
+        return c;
+    }
+
+    /// <summary>A world matrix that only moves (no turn, no scale): the mesh's own space has the world's directions.</summary>
+    static bool Unturned(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
+
+    sealed record Outline(Vector3 Sun, ShadowCaster Caster);
+
+    static void Upload(ShadowCaster c, MeshCache meshes)
+    {
+        for (int p = 0; p < c.Pieces.Length; p++)
+        {
+            if (c.Pieces[p].Closed is { } shut) meshes.Get(shut);
+            if (c.Pieces[p].Open is { } rest) meshes.Get(rest);
+        }
     }
 
     /// <summary>The mesh's shadow caster, made the first time; null for a mesh edited in place.</summary>
@@ -224,11 +258,7 @@ public sealed unsafe class SunShadows : IDisposable
         if (casters.TryGetValue(mesh, out var c)) return c;
         c = ShadowCaster.For(mesh);
         casters.Add(mesh, c);
-        for (int p = 0; p < c.Pieces.Length; p++)
-        {
-            if (c.Pieces[p].Closed is { } shut) meshes.Get(shut);
-            if (c.Pieces[p].Open is { } rest) meshes.Get(rest);
-        }
+        Upload(c, meshes);
         return c;
     }
 

@@ -17,6 +17,7 @@ public sealed class Scene
     int sequence;
     readonly Dictionary<string, SceneObject?> tagLookups = new();
     int tagLookupsVersion = -1;
+    int componentsAdded;
 
     internal Scene(Engine engine, string name)
     {
@@ -35,6 +36,12 @@ public sealed class Scene
     public Environment3D Environment { get; } = new();
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    /// <summary>
+    /// Changes whenever an object is created, destroyed, shown, hidden, re-parented or re-tagged, or a component is
+    /// added (components are never taken off): a list kept over the objects' components stands until it changes.
+    /// </summary>
+    public (int Structure, int Components) ContentVersion => (Engine.StructureVersion, componentsAdded);
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
@@ -141,6 +148,7 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        componentsAdded++;
         if (c is Behaviour b)
         {
             b.Sequence = sequence++;
