@@ -213,6 +213,47 @@ public class FrameOrderTests
         Assert.Null(scene.Find("hud camera")); // names match letter for letter
     }
 
+    // FindComponents answers from what it last found until the scene changes: every change must show at once.
+    [Fact]
+    public void FindComponentsFollowsEveryChangeOfTheScene()
+    {
+        using var game = new TestGame();
+        var scene = game.Open("A", s =>
+        {
+            for (int i = 0; i < 5; i++) s.Create("Empty " + i);
+            s.Create("Main").AddComponent<Roadhaul.Platform.Rendering.Camera>();
+        });
+        var found = new List<Roadhaul.Platform.Rendering.Camera>();
+        string[] Names()
+        {
+            found.Clear();
+            scene.FindComponents(found);
+            return found.Select(c => c.Object.Name).ToArray();
+        }
+        Assert.Equal(["Main"], Names());
+        Assert.Equal(["Main"], Names());
+
+        // Added to an object already there, before the one found.
+        scene.Find("Empty 2")!.AddComponent<Roadhaul.Platform.Rendering.Camera>();
+        Assert.Equal(["Empty 2", "Main"], Names());
+        scene.Find("Main")!.SetActive(false);
+        Assert.Equal(["Empty 2"], Names());
+        scene.FindIncludingInactive("Main")!.SetActive(true);
+        var later = scene.Create("Later");
+        later.AddComponent<Roadhaul.Platform.Rendering.Camera>();
+        Assert.Equal(["Empty 2", "Main", "Later"], Names());
+        scene.Find("Empty 2")!.Transform.SetParent(later.Transform, keepWorld: true);
+        later.SetActive(false);
+        Assert.Equal(["Main"], Names());
+        scene.Destroy(scene.Find("Main")!);
+        game.Frames(1);
+        Assert.Empty(Names());
+        // What is asked for apart: another type has its own answer.
+        var probes = new List<Probe>();
+        scene.FindComponents(probes);
+        Assert.Empty(probes);
+    }
+
     [Fact]
     public void DelayedDestroyWaitsScaledTime_AndStopsTheObjectsRoutines()
     {

@@ -121,9 +121,31 @@ public sealed class Scene
 
     public void FindComponents<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].ActiveInHierarchy) objects[i].GetComponents(into);
+        // Asked every frame (cameras, pictures): the answer stands until the scene's contents change, and most of a
+        // level's objects have none of what is asked for.
+        var version = ContentVersion;
+        if (!found.TryGetValue(typeof(T), out var known)) found[typeof(T)] = known = new Found<T>();
+        var cache = (Found<T>)known;
+        if (cache.Version != version || !cache.Valid)
+        {
+            cache.Items.Clear();
+            for (int i = 0; i < objects.Count; i++)
+                if (objects[i].ActiveInHierarchy) objects[i].GetComponents(cache.Items);
+            cache.Version = version;
+            cache.Valid = true;
+        }
+        into.AddRange(cache.Items);
     }
+
+    /// <summary>The components of one type last found on the active objects, and the contents they were found in.</summary>
+    sealed class Found<T>
+    {
+        public readonly List<T> Items = new();
+        public (int, int) Version;
+        public bool Valid;
+    }
+
+    readonly Dictionary<Type, object> found = new();
 
     /// <summary>Adds the components of type T of every object, shown or hidden.</summary>
     public void FindComponentsIncludingInactive<T>(List<T> into) where T : class
