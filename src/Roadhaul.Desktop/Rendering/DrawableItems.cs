@@ -27,6 +27,7 @@ public sealed class DrawableItems
     {
         var now = scene.ContentVersion;
         if (this.scene == scene && version == now) return items;
+        bool fresh = this.scene != scene;
         this.scene = scene;
         version = now;
         Gathered++;
@@ -47,7 +48,17 @@ public sealed class DrawableItems
                 shadowReady.Add(null);
             }
         }
+        // Room for twice a new scene's count, so what a level adds later (effects, debris) is gathered without growing the lists mid-drive.
+        if (fresh) Reserve(items.Count * 2 + 64);
         return items;
+    }
+
+    void Reserve(int room)
+    {
+        items.EnsureCapacity(room);
+        uploaded.EnsureCapacity(room);
+        uploadedVersion.EnsureCapacity(room);
+        shadowReady.EnsureCapacity(room);
     }
 
     /// <summary>Whether the item's mesh, out of view, still has to be uploaded (a new mesh, or an edit since).</summary>
