@@ -19,7 +19,8 @@ public sealed unsafe class MeshCache : IDisposable
         public int[]? Sources;
         public int IndexCount;
         public float GrainReach;
-        public bool Closed;
+        // Judged on a pool thread: the first frame of a level uploads hundreds of meshes.
+        public Task<bool>? Closed;
     }
 
     /// <summary>A mesh's copy with its lit colours, for the one way of standing and the light it was lit under.</summary>
@@ -62,7 +63,7 @@ public sealed unsafe class MeshCache : IDisposable
         e.IndexCount = mesh.Indices.Length;
         e.GrainReach = SurfaceMasks.Reach(mesh.Surfaces);
         // A mesh edited in place may be any shape next time: only one that keeps its corners is judged.
-        e.Closed = mesh.Version == 0 && ClosedShells.Outward(mesh);
+        e.Closed = mesh.Version == 0 ? JudgeClosed(mesh) : null;
         Uploads++;
         return e.Parts;
     }
@@ -104,7 +105,11 @@ public sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>Whether an uploaded mesh is made of closed shells wound outwards (<see cref="ClosedShells"/>).</summary>
-    public bool ClosedOutward(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) && e.Closed && e.Version == mesh.Version;
+    public bool ClosedOutward(EngineMesh mesh) =>
+        entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version && e.Closed is { IsCompletedSuccessfully: true } judged && judged.Result;
+
+    // A method of its own: the lambda's capture is made only for a mesh being uploaded.
+    static Task<bool> JudgeClosed(EngineMesh mesh) => Task.Run(() => ClosedShells.Outward(mesh));
 
     /// <summary>How far from the eye the grain of an uploaded mesh's surfaces shows at all (0: none).</summary>
     public float GrainReach(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.GrainReach : 0f;
