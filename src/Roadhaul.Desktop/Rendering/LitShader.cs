@@ -184,7 +184,6 @@ public sealed unsafe class LitShader : IDisposable
     {
         if (night && prelit) throw new ArgumentException("the headlights' program lights every vertex itself", nameof(prelit));
         Night = night;
-        Prelit = prelit;
         string vertex = VertexSource, fragment = Fragment(night);
         if (surfaces)
         {
@@ -215,9 +214,6 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     public bool Night { get; }
-
-    /// <summary>For meshes lit ahead: their vertex colours are their lit colours.</summary>
-    public bool Prelit { get; }
 
     public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
 

@@ -458,11 +458,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Recording?.Add(DrawList.State.DepthTestOff);
         }
-        OuterFacesOnly(mr.OuterFacesOnly || (!soft && !mr.ShowsThrough && ClosedFromOutside(mr, world)));
+        var tint = Colors.ToRaylib(mr.TintFor(drawEye));
+        OuterFacesOnly(mr.OuterFacesOnly || (!soft && !mr.ShowsThrough && ClosedFromOutside(mr, world, tint)));
         int mode = Mode(mr);
         var model = Matrix4x4.Transpose(world);
         bool grain = !plainSurfaces && mr.Mesh!.Surfaces != null && GrainInReach(mr.Mesh, world);
-        var tint = Colors.ToRaylib(mr.TintFor(drawEye));
         bool prelit = false;
         if (PrelitParts(mr, world, tint) is { } litAhead)
         {
@@ -494,10 +494,10 @@ public sealed class SceneRenderer : IDisposable
     /// A mesh of closed shells wound outwards, opaque, seen from outside its bounds (from inside, a cab's view, or
     /// with the near plane cutting into it, its far faces are what shows): its faces turned from the eye can go.
     /// </summary>
-    bool ClosedFromOutside(MeshRenderer mr, Matrix4x4 world)
+    bool ClosedFromOutside(MeshRenderer mr, Matrix4x4 world, RColor tint)
     {
         var mesh = mr.Mesh!;
-        if (mesh.Translucent || mr.TintFor(drawEye).A < 1f || !meshes.ClosedOutward(mesh)) return false;
+        if (mesh.Translucent || tint.A < 255 || !meshes.ClosedOutward(mesh)) return false;
         var s = mr.Object.Transform.LossyScale;
         // A mirrored object turns its faces' winding: left as it is.
         if (s.X * s.Y * s.Z <= 0f) return false;
